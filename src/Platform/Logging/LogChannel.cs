@@ -1,0 +1,3 @@
+namespace MixClass.Platform.Logging;
+
+public enum LogChannel { Info, Warning, Error }

@@ -1,0 +1,101 @@
+using MixClass.Platform.Objects;
+using MixClass.Platform.Rendering;
+
+namespace MixClass.Platform.Loop;
+
+/// <summary>
+/// One frame, always in this order:
+/// <list type="number">
+/// <item>a scene load asked for in the previous frame;</item>
+/// <item>the clock is read and the time counters move on;</item>
+/// <item>app events (pause, focus, quit) reported since the last frame, in the order they came;</item>
+/// <item>start hooks of components waiting to start;</item>
+/// <item>physics steps from the fixed-step accumulator (at most the cap per frame): physics-step hooks,
+///   then trigger checks, then start hooks of components that appeared during the step;</item>
+/// <item>start hooks of components that appeared since;</item>
+/// <item>frame hooks;</item>
+/// <item>destroys whose delay has run out;</item>
+/// <item>routines whose waits are over;</item>
+/// <item>tweens;</item>
+/// <item>task continuations posted to the main loop;</item>
+/// <item>render: the 3D scene, then the UI, then the GUI pass;</item>
+/// <item>destroyed objects and components are swept from the lists.</item>
+/// </list>
+/// </summary>
+public sealed class FrameLoop
+{
+    private readonly World _world;
+    private readonly Queue<AppEvent> _appEvents = new();
+    private readonly List<Action> _afterPhysicsStep = new();
+    private readonly GuiPass _gui = new();
+
+    internal FrameLoop(World world) => _world = world;
+
+    /// <summary>Draws the frame; null for headless hosts (the GUI pass still runs).</summary>
+    public IFrameRenderer? Renderer { get; set; }
+
+    /// <summary>Set once the quit event was delivered; the host ends its loop.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>The labels of the last GUI pass.</summary>
+    public GuiPass LastGuiPass => _gui;
+
+    /// <summary>Queues an app event for the start of the next frame.</summary>
+    public void Report(AppEvent appEvent) => _appEvents.Enqueue(appEvent);
+
+    /// <summary>Adds work that runs after the hooks of every physics step (trigger checks live here).</summary>
+    public void AddAfterPhysicsStep(Action action) => _afterPhysicsStep.Add(action);
+
+    public void RunFrame()
+    {
+        var previousContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(_world.MainLoop);
+        try { RunPhases(); }
+        finally { SynchronizationContext.SetSynchronizationContext(previousContext); }
+    }
+
+    private void RunPhases()
+    {
+        var objects = _world.Objects;
+        _world.Scenes.ApplyPendingLoad();
+        int steps = _world.Time.BeginFrame();
+
+        while (_appEvents.TryDequeue(out var e))
+        {
+            objects.RunAppEvent(e);
+            if (e.Kind == AppEventKind.Quit) QuitRequested = true;
+        }
+
+        objects.RunPendingStarts();
+        for (int i = 0; i < steps; i++)
+        {
+            _world.Time.InPhysicsStep = true;
+            try
+            {
+                objects.RunPhysicsHooks();
+                for (int a = 0; a < _afterPhysicsStep.Count; a++) RunGuarded(_afterPhysicsStep[a]);
+            }
+            finally { _world.Time.InPhysicsStep = false; }
+            objects.RunPendingStarts();
+        }
+        objects.RunPendingStarts();
+
+        objects.RunFrameHooks();
+        _world.RunDueDestroys();
+        _world.Routines.ResumeDue();
+        _world.Tweens.Advance();
+        _world.MainLoop.Pump();
+
+        _gui.Clear();
+        objects.RunGuiHooks(_gui);
+        Renderer?.Render(_world, _gui);
+
+        objects.Sweep();
+    }
+
+    private void RunGuarded(Action action)
+    {
+        try { action(); }
+        catch (Exception e) { _world.Log.Error($"A physics-step system failed: {e}"); }
+    }
+}

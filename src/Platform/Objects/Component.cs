@@ -1,0 +1,83 @@
+using MixClass.Platform.Routines;
+
+namespace MixClass.Platform.Objects;
+
+/// <summary>
+/// Behaviour attached to a scene object.
+///
+/// Execution order (see <see cref="Loop.FrameLoop"/> for where each runs in a frame):
+/// <list type="number">
+/// <item><see cref="OnCreated"/>: once, right after the component is attached to a live object
+///   (for a scene being loaded or an instantiated copy: after every component of the batch is attached).</item>
+/// <item><see cref="OnEnabled"/>: after creation when the component is enabled and its object is active, and
+///   whenever it becomes so again. <see cref="OnDisabled"/> mirrors it.</item>
+/// <item><see cref="OnStarted"/>: once, before the component's first physics step or frame hook, at the next
+///   start point of the frame loop while the component is enabled.</item>
+/// <item><see cref="OnPhysicsStep"/>, <see cref="OnFrame"/>, <see cref="OnGuiPass"/>: every fixed step, frame
+///   and GUI pass while started and enabled.</item>
+/// <item><see cref="OnAppPause"/>, <see cref="OnAppFocus"/>, <see cref="OnAppQuit"/>: app events, at the start of
+///   the frame that follows them, for every created component (enabled or not, as engines usually do).</item>
+/// <item><see cref="OnTriggerEntered"/>: inside a physics step, when a collider starts to overlap a trigger.</item>
+/// <item><see cref="OnDestroyed"/>: once, when the component or its object is destroyed (after
+///   <see cref="OnDisabled"/> if it was enabled).</item>
+/// </list>
+/// A hook that throws is logged on the error channel with the object's name; the frame goes on.
+/// Only the hooks a type overrides cost anything per frame.
+/// </summary>
+public abstract class Component
+{
+    private bool _enabled = true;
+
+    /// <summary>The object this component is attached to.</summary>
+    public SceneObject SceneObject { get; internal set; } = null!;
+
+    public Transform Transform => SceneObject.Transform;
+    public World World => SceneObject.World;
+    public string Name => SceneObject.Name;
+    public ComponentState State { get; internal set; }
+
+    /// <summary>The component's own switch; it runs only while this is set and its object is active.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            World.Objects.RefreshEnabled(this);
+        }
+    }
+
+    public bool IsActiveAndEnabled => _enabled && State is ComponentState.Created or ComponentState.Started
+                                      && SceneObject.ActiveInHierarchy;
+
+    /// <summary>True once enable has been delivered and not yet mirrored by disable.</summary>
+    internal bool EnableDelivered { get; set; }
+    internal bool StartQueued { get; set; }
+    internal HookMask Hooks { get; set; }
+
+    /// <summary>Starts a routine hosted by this component's object; its first step runs inside this call.</summary>
+    public Routine StartRoutine(System.Collections.IEnumerator routine) => World.Routines.Start(this, routine);
+
+    public void StopRoutine(Routine? routine) => routine?.Stop();
+
+    /// <summary>Stops every routine hosted by this component.</summary>
+    public void StopAllRoutines() => World.Routines.StopAll(this);
+
+    public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+
+    protected internal virtual void OnCreated() { }
+    protected internal virtual void OnEnabled() { }
+    protected internal virtual void OnDisabled() { }
+    protected internal virtual void OnStarted() { }
+    protected internal virtual void OnPhysicsStep() { }
+    protected internal virtual void OnFrame() { }
+    protected internal virtual void OnGuiPass(Rendering.GuiPass gui) { }
+    protected internal virtual void OnAppPause(bool paused) { }
+    protected internal virtual void OnAppFocus(bool focused) { }
+    protected internal virtual void OnAppQuit() { }
+    protected internal virtual void OnTriggerEntered(Component other) { }
+    protected internal virtual void OnDestroyed() { }
+
+    public override string ToString() => $"{GetType().Name} on '{SceneObject?.Name}'";
+}

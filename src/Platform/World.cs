@@ -1,0 +1,85 @@
+using MixClass.Platform.Logging;
+using MixClass.Platform.Loop;
+using MixClass.Platform.Objects;
+using MixClass.Platform.Routines;
+using MixClass.Platform.Scenes;
+using MixClass.Platform.Threading;
+using MixClass.Platform.Timing;
+using MixClass.Platform.Tweens;
+
+namespace MixClass.Platform;
+
+/// <summary>
+/// Everything one running game owns: its objects, scenes, time, routines, tweens and main-loop queue.
+/// A host (the desktop window or the test host) creates it with its clock and drives <see cref="Loop"/>.
+/// </summary>
+public sealed class World
+{
+    private readonly List<(SceneObject Target, long Deadline)> _delayedDestroys = new();
+
+    public World(IClock clock, PlatformLog? log = null)
+    {
+        Log = log ?? new PlatformLog();
+        Time = new GameTime(clock);
+        Time.Reset();
+        Objects = new ObjectRegistry(this);
+        Scenes = new SceneManager(this);
+        Routines = new RoutineRunner(this);
+        Tweens = new TweenRunner(this);
+        MainLoop = new MainLoopSynchronizationContext(e => Log.Error($"A main-loop continuation failed: {e}"));
+        Loop = new FrameLoop(this);
+    }
+
+    /// <summary>
+    /// The world that static facades forward to. The host that runs a world installs it; a test host
+    /// replaces it in one call.
+    /// </summary>
+    public static World? Current { get; set; }
+
+    public PlatformLog Log { get; }
+    public GameTime Time { get; }
+    public ObjectRegistry Objects { get; }
+    public SceneManager Scenes { get; }
+    public RoutineRunner Routines { get; }
+    public TweenRunner Tweens { get; }
+    public MainLoopSynchronizationContext MainLoop { get; }
+    public FrameLoop Loop { get; }
+
+    /// <summary>Creates an active object in the active scene.</summary>
+    public SceneObject CreateObject(string name, Transform? parent = null) => Objects.Create(name, parent);
+
+    public T? FindFirst<T>(bool includeInactive = false) where T : class => Objects.FindFirst<T>(includeInactive);
+
+    public void Destroy(SceneObject obj) => Objects.Destroy(obj);
+
+    public void Destroy(Component component) => Objects.Destroy(component);
+
+    /// <summary>Destroys the object once <paramref name="delaySeconds"/> of scaled game time have passed.</summary>
+    public void Destroy(SceneObject obj, float delaySeconds)
+    {
+        if (delaySeconds <= 0f) { Destroy(obj); return; }
+        _delayedDestroys.Add((obj, Time.ScaledTicks + Ticks.FromSeconds(delaySeconds)));
+    }
+
+    /// <summary>Keeps the object's whole hierarchy alive across scene loads.</summary>
+    public void KeepAcrossLoads(SceneObject obj) => Objects.KeepAcrossLoads(obj);
+
+    /// <summary>A deep copy of <paramref name="template"/>, its children and its components with their field values.</summary>
+    public SceneObject Instantiate(SceneObject template, Transform? parent = null) => TemplateCopier.Copy(this, template, parent);
+
+    /// <summary>Asks the host to end the app after this frame, raising the quit event first.</summary>
+    public void Quit() => Loop.Report(AppEvent.Quit());
+
+    internal void RunDueDestroys()
+    {
+        if (_delayedDestroys.Count == 0) return;
+        long now = Time.ScaledTicks;
+        for (int i = 0; i < _delayedDestroys.Count;)
+        {
+            var (target, deadline) = _delayedDestroys[i];
+            if (now < deadline) { i++; continue; }
+            _delayedDestroys.RemoveAt(i);
+            Destroy(target);
+        }
+    }
+}

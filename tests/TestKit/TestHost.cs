@@ -1,0 +1,94 @@
+using MixClass.Platform;
+using MixClass.Platform.Logging;
+using MixClass.Platform.Objects;
+using MixClass.Platform.Scenes;
+using MixClass.Platform.Timing;
+
+namespace MixClass.TestKit;
+
+/// <summary>
+/// Runs a world headless on a virtual clock: build a scene from code, step frames by exact amounts,
+/// move real time without frames, report app events, read the captured log.
+/// </summary>
+public sealed class TestHost : IDisposable
+{
+    /// <summary>The frame length of <see cref="Step()"/> when none is given: one physics step.</summary>
+    public const float DefaultFrameSeconds = 0.02f;
+
+    public TestHost(params SceneDefinition[] scenes)
+    {
+        Clock = new VirtualClock();
+        Log = new CapturingLogSink();
+        World = new World(Clock, new PlatformLog(Log));
+        foreach (var scene in scenes) World.Scenes.Add(scene);
+        World.Current = World;
+    }
+
+    /// <summary>A host with one scene built by <paramref name="build"/>, loaded at once.</summary>
+    public static TestHost WithScene(Action<World> build)
+    {
+        var host = new TestHost(new SceneDefinition("Test", build));
+        host.World.Scenes.LoadSceneNow(0);
+        return host;
+    }
+
+    /// <summary>A host with one empty scene, loaded at once.</summary>
+    public static TestHost Empty() => WithScene(static _ => { });
+
+    public VirtualClock Clock { get; }
+    public World World { get; }
+    public CapturingLogSink Log { get; }
+    public GameTime Time => World.Time;
+
+    public SceneObject Create(string name, Transform? parent = null) => World.CreateObject(name, parent);
+
+    /// <summary>Loads a scene of the build list at once, as the host does before the first frame.</summary>
+    public void Load(int buildIndex) => World.Scenes.LoadSceneNow(buildIndex);
+
+    /// <summary>Advances the clock by <paramref name="seconds"/> of real time and runs one frame.</summary>
+    public void Step(float seconds = DefaultFrameSeconds)
+    {
+        Clock.Advance(Ticks.FromSeconds(seconds));
+        World.Loop.RunFrame();
+    }
+
+    public void StepFrames(int frames, float seconds = DefaultFrameSeconds)
+    {
+        for (int i = 0; i < frames; i++) Step(seconds);
+    }
+
+    /// <summary>Runs frames of <paramref name="frameSeconds"/> until <paramref name="seconds"/> of real time have passed.</summary>
+    public void RunFor(float seconds, float frameSeconds = DefaultFrameSeconds)
+    {
+        long end = Clock.NowTicks + Ticks.FromSeconds(seconds);
+        long frame = Ticks.FromSeconds(frameSeconds);
+        while (Clock.NowTicks < end)
+        {
+            Clock.Advance(Math.Min(frame, end - Clock.NowTicks));
+            World.Loop.RunFrame();
+        }
+    }
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds; fails after <paramref name="maxSeconds"/>.</summary>
+    public void RunUntil(Func<bool> condition, float maxSeconds = 60f, float frameSeconds = DefaultFrameSeconds)
+    {
+        long end = Clock.NowTicks + Ticks.FromSeconds(maxSeconds);
+        while (!condition())
+        {
+            if (Clock.NowTicks >= end) throw new TimeoutException($"The condition did not hold within {maxSeconds} s of virtual time.");
+            Step(frameSeconds);
+        }
+    }
+
+    /// <summary>Moves real time on without running a frame, as when the app is suspended.</summary>
+    public void AdvanceRealTime(float seconds) => Clock.Advance(Ticks.FromSeconds(seconds));
+
+    public void Pause(bool paused) => World.Loop.Report(AppEvent.Pause(paused));
+    public void Focus(bool focused) => World.Loop.Report(AppEvent.Focus(focused));
+    public void Quit() => World.Loop.Report(AppEvent.Quit());
+
+    public void Dispose()
+    {
+        if (World.Current == World) World.Current = null;
+    }
+}
