@@ -37,6 +37,7 @@ public sealed class World
     public static World? Current { get; set; }
 
     public PlatformLog Log { get; }
+    public PlatformServices Services { get; } = new();
     public GameTime Time { get; }
     public ObjectRegistry Objects { get; }
     public SceneManager Scenes { get; }

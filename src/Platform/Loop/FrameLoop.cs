@@ -9,6 +9,7 @@ namespace MixClass.Platform.Loop;
 /// <item>a scene load asked for in the previous frame;</item>
 /// <item>the clock is read and the time counters move on;</item>
 /// <item>app events (pause, focus, quit) reported since the last frame, in the order they came;</item>
+/// <item>input: the pointer is sampled and the UI takes the presses that land on it;</item>
 /// <item>start hooks of components waiting to start;</item>
 /// <item>physics steps from the fixed-step accumulator (at most the cap per frame): physics-step hooks,
 ///   then trigger checks, then start hooks of components that appeared during the step;</item>
@@ -27,6 +28,7 @@ public sealed class FrameLoop
     private readonly World _world;
     private readonly Queue<AppEvent> _appEvents = new();
     private readonly List<Action> _afterPhysicsStep = new();
+    private readonly List<Action> _input = new();
     private readonly GuiPass _gui = new();
 
     internal FrameLoop(World world) => _world = world;
@@ -42,6 +44,9 @@ public sealed class FrameLoop
 
     /// <summary>Queues an app event for the start of the next frame.</summary>
     public void Report(AppEvent appEvent) => _appEvents.Enqueue(appEvent);
+
+    /// <summary>Adds work to the input phase (pointer sampling, then UI hit-testing), in the order added.</summary>
+    public void AddInputPhase(Action action) => _input.Add(action);
 
     /// <summary>Adds work that runs after the hooks of every physics step (trigger checks live here).</summary>
     public void AddAfterPhysicsStep(Action action) => _afterPhysicsStep.Add(action);
@@ -66,6 +71,8 @@ public sealed class FrameLoop
             if (e.Kind == AppEventKind.Quit) QuitRequested = true;
         }
 
+        for (int i = 0; i < _input.Count; i++) RunGuarded(_input[i], "input");
+
         objects.RunPendingStarts();
         for (int i = 0; i < steps; i++)
         {
@@ -73,7 +80,7 @@ public sealed class FrameLoop
             try
             {
                 objects.RunPhysicsHooks();
-                for (int a = 0; a < _afterPhysicsStep.Count; a++) RunGuarded(_afterPhysicsStep[a]);
+                for (int a = 0; a < _afterPhysicsStep.Count; a++) RunGuarded(_afterPhysicsStep[a], "physics-step");
             }
             finally { _world.Time.InPhysicsStep = false; }
             objects.RunPendingStarts();
@@ -93,9 +100,9 @@ public sealed class FrameLoop
         objects.Sweep();
     }
 
-    private void RunGuarded(Action action)
+    private void RunGuarded(Action action, string phase)
     {
         try { action(); }
-        catch (Exception e) { _world.Log.Error($"A physics-step system failed: {e}"); }
+        catch (Exception e) { _world.Log.Error($"A {phase} system failed: {e}"); }
     }
 }

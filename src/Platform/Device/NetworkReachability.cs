@@ -1,0 +1,3 @@
+namespace MixClass.Platform.Device;
+
+public enum NetworkReachability { NotReachable, ReachableViaCarrierDataNetwork, ReachableViaLocalAreaNetwork }
