@@ -21,7 +21,18 @@ public sealed class TestHost : IDisposable
         Log = new CapturingLogSink();
         World = new World(Clock, new PlatformLog(Log));
         foreach (var scene in scenes) World.Scenes.Add(scene);
+        ResetStaticFacades();
         World.Current = World;
+    }
+
+    /// <summary>
+    /// The static facades keep state for a whole run; every host is a new run, so it starts them afresh.
+    /// </summary>
+    private static void ResetStaticFacades()
+    {
+        KorvaneLog.KorLog.Reset();
+        KorvaneCoroutine.CoroutineController.Reset();
+        KorvaneUtils.SingletonInstances.Reset();
     }
 
     /// <summary>A host with one scene built by <paramref name="build"/>, loaded at once.</summary>
