@@ -1,4 +1,5 @@
 using KorvaneUtils.SerializableDictionary;
+using MixClass.Platform.Serialization;
 using MixClass.TestKit;
 
 namespace MixClass.Support.Tests.Utils;
@@ -6,97 +7,98 @@ namespace MixClass.Support.Tests.Utils;
 [Collection(StaticState.Name)]
 public class SerializableDictionaryTests
 {
-    [Fact]
-    public void Before_write_lays_the_pairs_out_index_for_index_and_after_read_rebuilds_them_and_drops_the_arrays()
+    public sealed class Progress
     {
-        var written = new SerializableDictionary<string, int> { ["b"] = 2, ["a"] = 1, ["c"] = 3 };
-        written.Remove("a");
-        written["d"] = 4;
+        public string step = "";
+        public int status;
+    }
 
-        written.OnBeforeWrite();
-
-        Assert.Equal(written.Keys, written.m_keys!);
-        Assert.Equal(written.Values, written.m_values!);
-        var read = new SerializableDictionary<string, int> { m_keys = written.m_keys, m_values = written.m_values };
-        read.OnAfterRead();
-        Assert.Equal(written.OrderBy(p => p.Key), read.OrderBy(p => p.Key));
-        Assert.Null(read.m_keys);
-        Assert.Null(read.m_values);
+    /// <summary>A record holding dictionaries, the way the progress tracker stores its records.</summary>
+    public sealed class Tracker
+    {
+        public SerializableDictionary<string, Progress> open = new();
+        public SerializableDictionary<string, int> counts = new();
     }
 
     [Fact]
-    public void An_empty_dictionary_is_stored_as_two_empty_arrays_and_reads_back_empty()
+    public void A_dictionary_is_stored_as_its_keys_then_its_values_index_for_index()
     {
-        var empty = new SerializableDictionary<string, string>();
-        empty.OnBeforeWrite();
-        Assert.Equal((0, 0), (empty.m_keys!.Length, empty.m_values!.Length));
+        var counts = new SerializableDictionary<string, int> { ["b"] = 2, ["a"] = 1, ["c"] = 3 };
+        counts.Remove("a");
+        counts["d"] = 4;
 
-        var read = new SerializableDictionary<string, string> { m_keys = [], m_values = [] };
-        read.OnAfterRead();
-        Assert.Empty(read);
+        // In the dictionary's own enumeration order, whatever it is.
+        string keys = string.Join(",", counts.Keys.Select(k => $"\"{k}\""));
+        string values = string.Join(",", counts.Values);
+        Assert.Equal($"{{\"m_keys\":[{keys}],\"m_values\":[{values}]}}", RecordSerializer.Write(counts));
+        Assert.Equal("{\"m_keys\":[],\"m_values\":[]}", RecordSerializer.Write(new SerializableDictionary<string, int>()));
     }
 
-    public static TheoryData<string[]?, int[]?, string> Unpaired => new()
+    [Fact]
+    public void Nested_dictionaries_of_records_survive_a_round_trip_and_an_empty_one_reads_back_empty()
     {
-        { ["a", "b", "c"], [1, 2], "3 item(s) and 2 item(s)" },
-        { ["a"], [1, 2], "1 item(s) and 2 item(s)" },
-        { ["a", "b"], null, "2 item(s) and no array" },
-        { null, [1], "no array and 1 item(s)" },
-    };
+        var tracker = new Tracker();
+        tracker.open["L001"] = new Progress { step = "L001", status = 1 };
+        tracker.open["L002"] = new Progress { step = "L002", status = 0 };
+
+        var read = RecordSerializer.Read<Tracker>(RecordSerializer.Write(tracker));
+
+        Assert.Equal(["L001:1", "L002:0"], read.open.OrderBy(p => p.Key).Select(p => $"{p.Value.step}:{p.Value.status}"));
+        Assert.Empty(read.counts);
+        // Read back, the live dictionary is the whole state: writing it again gives the same text.
+        Assert.Equal(RecordSerializer.Write(tracker), RecordSerializer.Write(read));
+    }
 
     [Theory]
-    [MemberData(nameof(Unpaired))]
-    public void Arrays_that_do_not_pair_up_restore_nothing_and_say_so(string[]? keys, int[]? values, string described)
+    [InlineData("{\"m_keys\":[\"a\",\"b\",\"c\"],\"m_values\":[1,2]}", "3 key(s) and 2 value(s)")]
+    [InlineData("{\"m_keys\":[\"a\"],\"m_values\":[1,2]}", "1 key(s) and 2 value(s)")]
+    [InlineData("{\"m_keys\":[\"a\",\"b\"]}", "2 key(s) and 0 value(s)")]
+    [InlineData("{\"m_values\":[1]}", "0 key(s) and 1 value(s)")]
+    public void Arrays_that_do_not_pair_up_restore_nothing_and_say_so_on_the_error_channel(string stored, string described)
     {
         using var host = TestHost.Empty();
-        var read = new SerializableDictionary<string, int> { m_keys = keys, m_values = values };
 
-        read.OnAfterRead();
+        var read = RecordSerializer.Read<SerializableDictionary<string, int>>(stored);
 
         Assert.Empty(read);
-        var error = Assert.Single(host.Log.Errors);
-        Assert.Contains(described, error);
+        Assert.Equal([$"A stored dictionary of String to Int32 holds {described}: they do not pair up, so none of them was read."],
+                     host.Log.Errors);
     }
 
-    [Fact]
-    public void Nothing_stored_at_all_is_not_a_loss_and_logs_nothing()
+    [Theory]
+    [InlineData("{}")]
+    [InlineData("{\"m_keys\":[],\"m_values\":[]}")]
+    [InlineData("{\"m_keys\":null,\"m_values\":[]}")]
+    public void Nothing_stored_is_no_loss_and_logs_nothing(string stored)
     {
         using var host = TestHost.Empty();
-        var read = new SerializableDictionary<string, int> { m_keys = null, m_values = [] };
 
-        read.OnAfterRead();
-
-        Assert.Empty(read);
+        Assert.Empty(RecordSerializer.Read<SerializableDictionary<string, int>>(stored));
         Assert.Empty(host.Log.Lines);
     }
 
     [Fact]
-    public void A_repeated_key_keeps_its_last_value_and_a_null_key_is_skipped_with_an_error()
+    public void A_repeated_stored_key_keeps_its_last_value()
     {
-        using var host = TestHost.Empty();
-        var read = new SerializableDictionary<string, int> { m_keys = ["a", null!, "a", "b"], m_values = [1, 2, 3, 4] };
+        var read = RecordSerializer.Read<SerializableDictionary<string, int>>("{\"m_keys\":[\"a\",\"b\",\"a\"],\"m_values\":[1,2,3]}");
 
-        read.OnAfterRead();
-
-        Assert.Equal(new Dictionary<string, int> { ["a"] = 3, ["b"] = 4 }, read.OrderBy(p => p.Key).ToDictionary());
-        Assert.Contains("1 pair(s) without a key", Assert.Single(host.Log.Errors));
+        Assert.Equal([("a", 3), ("b", 2)], read.OrderBy(p => p.Key).Select(p => (p.Key, p.Value)));
     }
 
-    private sealed class Scaled : SerializableDictionaryBase<string, float, int>
+    public sealed class Percentages : SerializableDictionaryBase<string, float, int>
     {
         protected override float GetValue(int[] storage, int i) => storage[i] / 100f;
         protected override void SetValue(int[] storage, int i, float value) => storage[i] = (int)MathF.Round(value * 100f);
     }
 
     [Fact]
-    public void A_family_member_converts_values_to_and_from_their_stored_type()
+    public void A_family_member_stores_values_in_its_own_storage_type()
     {
-        var written = new Scaled { ["half"] = 0.5f };
-        written.OnBeforeWrite();
-        Assert.Equal([50], written.m_values!);
+        var shares = new Percentages { ["half"] = 0.5f };
 
-        var read = new Scaled { m_keys = ["quarter"], m_values = [25] };
-        read.OnAfterRead();
-        Assert.Equal(0.25f, read["quarter"]);
+        string text = RecordSerializer.Write(shares);
+
+        Assert.Equal("{\"m_keys\":[\"half\"],\"m_values\":[50]}", text);
+        Assert.Equal(0.5f, RecordSerializer.Read<Percentages>(text)["half"]);
     }
 }

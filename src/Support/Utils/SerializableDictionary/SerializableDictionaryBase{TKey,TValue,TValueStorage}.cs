@@ -17,11 +17,9 @@ public abstract class SerializableDictionaryBase<TKey, TValue, TValueStorage>
 {
     private readonly Dictionary<TKey, TValue> m_dict = new();
 
-    // The stored form; the serializer reads and writes these two by name.
-#pragma warning disable IDE1006 // the stored names are part of the saved data
-    public TKey[]? m_keys;
-    public TValueStorage[]? m_values;
-#pragma warning restore IDE1006
+    // The stored form, only meaningful around a write or a read; the serializer finds them by these names.
+    [Stored] private TKey[]? m_keys;
+    [Stored] private TValueStorage[]? m_values;
 
     public TValue this[TKey key]
     {
@@ -79,7 +77,7 @@ public abstract class SerializableDictionaryBase<TKey, TValue, TValueStorage>
     /// Rebuilds the live dictionary from the stored arrays and drops them. Arrays that do not pair up (one
     /// missing, or of different lengths) cannot say which value belongs to which key, so nothing is taken from
     /// them and the dictionary keeps what it had; as that loses stored pairs, it is logged as an error. A
-    /// repeated key keeps its last value; a null key cannot be a key and its pair is skipped, also logged.
+    /// repeated key keeps its last value.
     /// </summary>
     public void OnAfterRead()
     {
@@ -87,23 +85,13 @@ public abstract class SerializableDictionaryBase<TKey, TValue, TValueStorage>
         {
             int keys = m_keys?.Length ?? 0, values = m_values?.Length ?? 0;
             if (keys > 0 || values > 0)
-                HostLog.Current.Error($"A stored {GetType().Name} holds {Describe(m_keys)} and {Describe(m_values)}: " +
-                                      "keys and values do not pair up, so none of them was read.");
+                HostLog.Current.Error($"A stored dictionary of {typeof(TKey).Name} to {typeof(TValue).Name} holds " +
+                                      $"{keys} key(s) and {values} value(s): they do not pair up, so none of them was read.");
             return;
         }
         m_dict.Clear();
-        int skipped = 0;
-        for (int i = 0; i < m_keys.Length; i++)
-        {
-            var key = m_keys[i];
-            if (key is null) { skipped++; continue; }
-            m_dict[key] = GetValue(m_values, i);
-        }
-        if (skipped > 0)
-            HostLog.Current.Error($"A stored {GetType().Name} held {skipped} pair(s) without a key; they were skipped.");
+        for (int i = 0; i < m_keys.Length; i++) m_dict[m_keys[i]] = GetValue(m_values, i);
         m_keys = null;
         m_values = null;
     }
-
-    private static string Describe(Array? stored) => stored is null ? "no array" : $"{stored.Length} item(s)";
 }
