@@ -28,6 +28,7 @@ public sealed class World
         Tweens = new TweenRunner(this);
         MainLoop = new MainLoopSynchronizationContext(e => Log.Error($"A main-loop continuation failed: {e}"));
         Loop = new FrameLoop(this);
+        Services = new PlatformServices(this);
     }
 
     /// <summary>
@@ -37,7 +38,7 @@ public sealed class World
     public static World? Current { get; set; }
 
     public PlatformLog Log { get; }
-    public PlatformServices Services { get; } = new();
+    public PlatformServices Services { get; }
     public GameTime Time { get; }
     public ObjectRegistry Objects { get; }
     public SceneManager Scenes { get; }
