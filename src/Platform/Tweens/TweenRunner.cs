@@ -15,7 +15,6 @@ namespace MixClass.Platform.Tweens;
 /// only after the pass.
 /// </para>
 /// Elapsed time is counted in clock ticks, so a tween ends exactly on the frame that reaches its duration.
-/// A callback or setter that throws is logged and kills its own tween only.
 /// </summary>
 public sealed class TweenRunner
 {
@@ -23,11 +22,13 @@ public sealed class TweenRunner
     public const int InitialCapacity = 64;
 
     private readonly World _world;
+    private readonly TweenStepper _stepper;
 
     internal TweenRunner(World world)
     {
         _world = world;
         Pool = new TweenPool(InitialCapacity);
+        _stepper = new TweenStepper(Pool, world.Log);
     }
 
     internal TweenPool Pool { get; }
@@ -177,7 +178,7 @@ public sealed class TweenRunner
                 if (!Pool.IsLive(entry.Index, entry.Generation)) continue;
                 ref var s = ref Pool[entry.Index];
                 if (s.StartFrame >= frame) continue;
-                Step(entry.Index, entry.Generation, s.IgnoreTimeScale ? unscaled : scaled);
+                _stepper.Step(entry.Index, entry.Generation, s.IgnoreTimeScale ? unscaled : scaled);
             }
         }
         finally
@@ -187,74 +188,5 @@ public sealed class TweenRunner
         }
     }
 
-    private void Step(int index, int generation, long delta)
-    {
-        ref var s = ref Pool[index];
-        if (IsOrphaned(ref s)) { Pool.Release(index); return; }
-        if (!s.Begun)
-        {
-            if (s.DelayTicks > delta) { s.DelayTicks -= delta; return; }
-            // What is left of the frame after the delay counts towards the tween, so delays do not drift.
-            delta -= s.DelayTicks;
-            s.DelayTicks = 0;
-            TweenValues.Begin(ref s);
-            s.Begun = true;
-        }
-        if (TweenProgress.Advance(ref s, delta, out float eased)) Apply(index, generation, TweenProgress.EndValue(ref s), true);
-        else Apply(index, generation, s.From + (s.To - s.From) * eased, false);
-    }
-
-    internal void Complete(int index, int generation)
-    {
-        ref var s = ref Pool[index];
-        if (IsOrphaned(ref s)) { Pool.Release(index); return; }
-        if (!s.Begun)
-        {
-            s.DelayTicks = 0;
-            TweenValues.Begin(ref s);
-            s.Begun = true;
-        }
-        Apply(index, generation, TweenProgress.EndValue(ref s), true);
-    }
-
-    /// <summary>Writes the value, then the update callback, then completion. User code may kill, complete or
-    /// start tweens (growing the pool), so the slot is looked up again after each call.</summary>
-    private void Apply(int index, int generation, Vector4 value, bool finished)
-    {
-        var owner = OwnerOf(ref Pool[index]);
-        try
-        {
-            TweenValues.Write(ref Pool[index], value);
-            if (!Pool.IsLive(index, generation)) return;
-            var onUpdate = Pool[index].OnUpdate;
-            if (onUpdate is not null)
-            {
-                onUpdate();
-                if (!Pool.IsLive(index, generation)) return;
-            }
-        }
-        catch (Exception e)
-        {
-            Fail(index, generation, owner, e);
-            return;
-        }
-        if (!finished) return;
-        var onComplete = Pool[index].OnComplete;
-        Pool.Release(index);
-        if (onComplete is null) return;
-        try { onComplete(); }
-        catch (Exception e) { Fail(index, generation, owner, e); }
-    }
-
-    private void Fail(int index, int generation, SceneObject? owner, Exception e)
-    {
-        if (Pool.IsLive(index, generation)) Pool.Release(index);
-        var on = owner is null ? "" : $" on '{owner.Name}'";
-        _world.Log.Error($"A tween{on} failed and was killed: {e}");
-    }
-
-    private static SceneObject? OwnerOf(ref TweenSlot s) => s.Link ?? s.Target?.SceneObject;
-
-    private static bool IsOrphaned(ref TweenSlot s) =>
-        (s.Target is not null && s.Target.SceneObject.IsDestroyed) || (s.Link is not null && s.Link.IsDestroyed);
+    internal void Complete(int index, int generation) => _stepper.Complete(index, generation);
 }
