@@ -20,8 +20,8 @@ namespace MixClass.Platform.Objects;
 /// <item><see cref="OnAppPause"/>, <see cref="OnAppFocus"/>, <see cref="OnAppQuit"/>: app events, at the start of
 ///   the frame that follows them, for every created component (enabled or not, as engines usually do).</item>
 /// <item><see cref="OnTriggerEntered"/>: after the physics-step hooks of a step, once when a collider of this
-///   object and one of another object start to overlap and at least one of the two is a trigger; both objects
-///   hear of it (see <see cref="PhysicsWorld"/>).</item>
+///   object and one of another object start to overlap and at least one of the two is a trigger; the enabled
+///   components of both objects hear of it (see <see cref="PhysicsWorld"/>).</item>
 /// <item><see cref="OnDestroyed"/>: once, when the component or its object is destroyed (after
 ///   <see cref="OnDisabled"/> if it was enabled).</item>
 /// </list>
