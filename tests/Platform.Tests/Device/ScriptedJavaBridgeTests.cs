@@ -11,12 +11,12 @@ public class ScriptedJavaBridgeTests
         var activity = new ScriptedJavaObject("android.app.Activity");
         var resolver = new ScriptedJavaObject("android.content.ContentResolver");
         var bridge = new ScriptedJavaBridge()
-            .SetStatic("app.Player", "currentActivity", activity)
+            .SetStatic("app.Player", "activity", activity)
             .OnCall(activity, "getContentResolver", _ => resolver)
             .OnCallStatic("android.provider.Settings$Secure", "getString", args => args[0] == resolver && (string?)args[1] == "android_id" ? "a1b2c3" : null);
         IJavaBridge java = bridge;
 
-        var current = java.GetStatic<object>("app.Player", "currentActivity");
+        var current = java.GetStatic<object>("app.Player", "activity");
         var contentResolver = java.Call<object>(current, "getContentResolver");
         var id = java.CallStatic<string>("android.provider.Settings$Secure", "getString", contentResolver, "android_id");
 
@@ -29,7 +29,7 @@ public class ScriptedJavaBridgeTests
     public void Where_there_is_no_Java_runtime_every_call_throws()
     {
         IJavaBridge java = new UnavailableJavaBridge();
-        Assert.Throws<JavaBridgeException>(() => java.GetStatic<object>("app.Player", "currentActivity"));
+        Assert.Throws<JavaBridgeException>(() => java.GetStatic<object>("app.Player", "activity"));
         Assert.Throws<JavaBridgeException>(() => java.CallStatic<string>("a.B", "c"));
     }
 }
