@@ -1,6 +1,8 @@
+using MixClass.Platform.Input;
 using MixClass.Platform.Logging;
 using MixClass.Platform.Loop;
 using MixClass.Platform.Objects;
+using MixClass.Platform.Physics;
 using MixClass.Platform.Routines;
 using MixClass.Platform.Scenes;
 using MixClass.Platform.Threading;
@@ -10,7 +12,7 @@ using MixClass.Platform.Tweens;
 namespace MixClass.Platform;
 
 /// <summary>
-/// Everything one running game owns: its objects, scenes, time, routines, tweens and main-loop queue.
+/// Everything one running game owns: its objects, scenes, time, routines, tweens, main-loop queue, input and physics.
 /// A host (the desktop window or the test host) creates it with its clock and drives <see cref="Loop"/>.
 /// </summary>
 public sealed class World
@@ -28,6 +30,10 @@ public sealed class World
         Tweens = new TweenRunner(this);
         MainLoop = new MainLoopSynchronizationContext(e => Log.Error($"A main-loop continuation failed: {e}"));
         Loop = new FrameLoop(this);
+        // Input first: its pointer sample must open the input phase, before the UI's hit test is added.
+        Input = new InputSystem(this);
+        Physics = new PhysicsWorld(this);
+        Services = new PlatformServices(this);
     }
 
     /// <summary>
@@ -37,7 +43,7 @@ public sealed class World
     public static World? Current { get; set; }
 
     public PlatformLog Log { get; }
-    public PlatformServices Services { get; } = new();
+    public PlatformServices Services { get; }
     public GameTime Time { get; }
     public ObjectRegistry Objects { get; }
     public SceneManager Scenes { get; }
@@ -45,6 +51,8 @@ public sealed class World
     public TweenRunner Tweens { get; }
     public MainLoopSynchronizationContext MainLoop { get; }
     public FrameLoop Loop { get; }
+    public InputSystem Input { get; }
+    public PhysicsWorld Physics { get; }
 
     /// <summary>Creates an active object in the active scene.</summary>
     public SceneObject CreateObject(string name, Transform? parent = null) => Objects.Create(name, parent);

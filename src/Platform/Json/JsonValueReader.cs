@@ -156,8 +156,7 @@ public sealed class JsonValueReader
 
     private static bool TryReadNumber(ref Utf8JsonReader reader, out object? number)
     {
-        var span = reader.ValueSpan;
-        var isFloat = span.IndexOfAny("."u8) >= 0 || span.IndexOfAny("eE"u8) >= 0;
+        var isFloat = reader.ValueSpan.IndexOfAny((byte)'.', (byte)'e', (byte)'E') >= 0;
         if (!isFloat && reader.TryGetInt64(out var integer))
         {
             number = integer;

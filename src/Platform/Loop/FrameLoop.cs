@@ -16,6 +16,8 @@ namespace MixClass.Platform.Loop;
 /// <item>start hooks of components that appeared since;</item>
 /// <item>frame hooks;</item>
 /// <item>destroys whose delay has run out;</item>
+/// <item>HTTP requests: answers that arrived since the last frame are taken in and deadlines checked, so a
+///   routine waiting on a request resumes in the frame its answer was seen;</item>
 /// <item>routines whose waits are over;</item>
 /// <item>tweens;</item>
 /// <item>task continuations posted to the main loop;</item>
@@ -45,7 +47,10 @@ public sealed class FrameLoop
     /// <summary>Queues an app event for the start of the next frame.</summary>
     public void Report(AppEvent appEvent) => _appEvents.Enqueue(appEvent);
 
-    /// <summary>Adds work to the input phase (pointer sampling, then UI hit-testing), in the order added.</summary>
+    /// <summary>
+    /// Adds work to the input phase, run in the order added. The world adds its pointer sample when it is created,
+    /// so later additions (the UI's hit test) see this frame's pointer.
+    /// </summary>
     public void AddInputPhase(Action action) => _input.Add(action);
 
     /// <summary>Adds work that runs after the hooks of every physics step (trigger checks live here).</summary>
@@ -89,6 +94,7 @@ public sealed class FrameLoop
 
         objects.RunFrameHooks();
         _world.RunDueDestroys();
+        _world.Services.Http.Poll();
         _world.Routines.ResumeDue();
         _world.Tweens.Advance();
         _world.MainLoop.Pump();
