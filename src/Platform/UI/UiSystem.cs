@@ -148,9 +148,13 @@ public sealed class UiSystem
             if (!framed)
             {
                 framed = true;
-                var scale = new Vector2(t.LocalScale.X, t.LocalScale.Y) * (own?.Scale ?? 1f);
+                // The object's scale works about the pivot (a pulsing hint grows from where it is pinned); a held
+                // button shrinks about its centre, whatever its pivot, so it looks pushed in rather than pulled aside.
+                var scale = new Vector2(t.LocalScale.X, t.LocalScale.Y);
+                float press = own?.Scale ?? 1f;
                 var pivot = new Vector2(rect.X + rect.Width * element.Pivot.X, rect.Y + rect.Height * element.Pivot.Y);
-                childFrame = new Frame(frame.Origin + frame.Scale * pivot * (Vector2.One - scale), frame.Scale * scale, rect);
+                var origin = frame.Origin + frame.Scale * (pivot * (Vector2.One - scale) + scale * rect.Centre * (1f - press));
+                childFrame = new Frame(origin, frame.Scale * scale * press, rect);
             }
             var window = childFrame.Map(rect);
             element.WindowRect = window;
