@@ -1,3 +1,4 @@
+using MixClass.Platform.Physics;
 using MixClass.Platform.Routines;
 
 namespace MixClass.Platform.Objects;
@@ -7,8 +8,9 @@ namespace MixClass.Platform.Objects;
 ///
 /// Execution order (see <see cref="Loop.FrameLoop"/> for where each runs in a frame):
 /// <list type="number">
-/// <item><see cref="OnCreated"/>: once, right after the component is attached to a live object
-///   (for a scene being loaded or an instantiated copy: after every component of the batch is attached).</item>
+/// <item><see cref="OnCreated"/>: once, when the component is on a shown object: at once when added to one,
+///   else when its object is first shown. For a scene being loaded or an instantiated copy, once the whole batch
+///   is in place, component by component in the order they were added, each followed by its enable hook.</item>
 /// <item><see cref="OnEnabled"/>: after creation when the component is enabled and its object is active, and
 ///   whenever it becomes so again. <see cref="OnDisabled"/> mirrors it.</item>
 /// <item><see cref="OnStarted"/>: once, before the component's first physics step or frame hook, at the next
@@ -17,7 +19,9 @@ namespace MixClass.Platform.Objects;
 ///   and GUI pass while started and enabled.</item>
 /// <item><see cref="OnAppPause"/>, <see cref="OnAppFocus"/>, <see cref="OnAppQuit"/>: app events, at the start of
 ///   the frame that follows them, for every created component (enabled or not, as engines usually do).</item>
-/// <item><see cref="OnTriggerEntered"/>: inside a physics step, when a collider starts to overlap a trigger.</item>
+/// <item><see cref="OnTriggerEntered"/>: after the physics-step hooks of a step, once when a collider of this
+///   object and one of another object start to overlap and at least one of the two is a trigger; the enabled
+///   components of both objects hear of it (see <see cref="PhysicsWorld"/>).</item>
 /// <item><see cref="OnDestroyed"/>: once, when the component or its object is destroyed (after
 ///   <see cref="OnDisabled"/> if it was enabled).</item>
 /// </list>
@@ -76,7 +80,8 @@ public abstract class Component
     protected internal virtual void OnAppPause(bool paused) { }
     protected internal virtual void OnAppFocus(bool focused) { }
     protected internal virtual void OnAppQuit() { }
-    protected internal virtual void OnTriggerEntered(Component other) { }
+    /// <param name="other">The collider of the other object; its object's tag says who came in.</param>
+    protected internal virtual void OnTriggerEntered(BoxCollider other) { }
     protected internal virtual void OnDestroyed() { }
 
     public override string ToString() => $"{GetType().Name} on '{SceneObject?.Name}'";

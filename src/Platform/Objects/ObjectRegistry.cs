@@ -1,4 +1,5 @@
 using MixClass.Platform.Logging;
+using MixClass.Platform.Physics;
 
 namespace MixClass.Platform.Objects;
 
@@ -17,6 +18,7 @@ public sealed class ObjectRegistry
     private readonly List<Component> _physics = new();
     private readonly List<Component> _gui = new();
     private readonly List<Component> _appEvents = new();
+    private readonly List<Component> _triggerTargets = new();
     private List<Component>? _batch;
     private int _destroyedSinceSweep;
 
@@ -80,8 +82,8 @@ public sealed class ObjectRegistry
     // ---- building batches (scene loads and template copies) ------------------------------------
 
     /// <summary>
-    /// Runs <paramref name="build"/> with hooks held back, then delivers creation to every component of
-    /// the batch, then enable, then queues their starts: the order a freshly loaded scene promises.
+    /// Runs <paramref name="build"/> with hooks held back, then delivers to each component of the batch, in
+    /// order, its creation and then its enable hook; starts are queued for the next start point.
     /// </summary>
     internal void BuildBatch(Action build)
     {
@@ -91,9 +93,14 @@ public sealed class ObjectRegistry
         try { build(); }
         finally { _batch = null; }
         for (int i = firstNewObject; i < _objects.Count; i++) _objects[i].Building = false;
+        // As engines do: each component is enabled right after its own creation, in the order of the batch,
+        // so a component placed first (a level holder, say) is set up before later ones are created.
         foreach (var c in batch)
-            if (c.State == ComponentState.Pending && c.SceneObject.ActiveInHierarchy) DeliverCreated(c);
-        foreach (var c in batch) UpdateEnabled(c);
+        {
+            if (c.State != ComponentState.Pending || !c.SceneObject.ActiveInHierarchy) continue;
+            DeliverCreated(c);
+            UpdateEnabled(c);
+        }
     }
 
     internal Component Attach(SceneObject obj, Component component)
@@ -255,6 +262,28 @@ public sealed class ObjectRegistry
             }
             catch (Exception ex) { ReportHookFailure(c, e.Kind.ToString().ToLowerInvariant(), ex); }
         }
+    }
+
+    /// <summary>
+    /// Delivers a trigger entry to the enabled components of <paramref name="target"/> that listen for it.
+    /// The list is copied first: a hook may add or destroy components of its own object.
+    /// </summary>
+    internal void RunTriggerEntered(SceneObject target, BoxCollider other)
+    {
+        if (target.IsDestroyed) return;
+        var list = target.Components;
+        for (int i = 0; i < list.Count; i++)
+            if ((list[i].Hooks & HookMask.TriggerEntered) != 0) _triggerTargets.Add(list[i]);
+        try
+        {
+            foreach (var c in _triggerTargets)
+            {
+                if (c.State is not (ComponentState.Created or ComponentState.Started) || !c.EnableDelivered) continue;
+                try { c.OnTriggerEntered(other); }
+                catch (Exception e) { ReportHookFailure(c, "trigger-entered", e); }
+            }
+        }
+        finally { _triggerTargets.Clear(); }
     }
 
     // ---- destruction ------------------------------------------------------------------------------

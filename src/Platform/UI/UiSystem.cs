@@ -14,8 +14,10 @@ namespace MixClass.Platform.UI;
 /// an element of a button (the button's object or any object below it) or one that
 /// <see cref="UiElement.BlocksPointer"/> takes the press, and the 3D scene never sees it in that frame.
 ///
-/// The input phase calls <see cref="DispatchPointer"/> once per frame after sampling the pointer; the renderer
-/// calls <see cref="Layout"/> and then draws <see cref="BehindScene"/> and <see cref="Overlay"/>.
+/// In every frame's input phase, right after the pointer sample, the UI feeds the world's pointer to
+/// <see cref="DispatchPointer"/> and marks a press it took on the pointer
+/// (<see cref="Input.Pointer.PressTakenByUi"/>), so world taps that read <see cref="Input.Pointer.PressedInWorld"/>
+/// skip it. The renderer calls <see cref="Layout"/> and then draws <see cref="BehindScene"/> and <see cref="Overlay"/>.
 /// </summary>
 public sealed class UiSystem
 {
@@ -30,7 +32,12 @@ public sealed class UiSystem
     private UiButton? _held;
     private long _takenFrame = -1;
 
-    internal UiSystem(World world) => _world = world;
+    internal UiSystem(World world)
+    {
+        _world = world;
+        // The world creates the UI after its input system, so this runs right after the pointer sample.
+        world.Loop.AddInputPhase(DispatchFramePointer);
+    }
 
     public float ReferenceWidth { get; set; } = DefaultReferenceWidth;
     public float ReferenceHeight { get; set; } = DefaultReferenceHeight;
@@ -126,6 +133,15 @@ public sealed class UiSystem
             bool overlay = canvas.Layer == UiLayer.Overlay;
             Walk(canvas.Transform, root, null, Math.Clamp(canvas.Alpha, 0f, 1f), overlay ? _overlay : _behind, overlay, isRoot: true);
         }
+    }
+
+    private void DispatchFramePointer()
+    {
+        var pointer = _world.Input.Pointer;
+        // Nothing to do on a frame where the pointer did nothing and no button is held: skip the layout walk.
+        if (!pointer.PressedThisFrame && !pointer.ReleasedThisFrame && _held is null) return;
+        if (DispatchPointer(pointer.PressedThisFrame, pointer.IsHeld, pointer.ReleasedThisFrame, pointer.Position))
+            pointer.PressTakenByUi = true;
     }
 
     private void Walk(Transform t, Frame frame, UiButton? button, float alpha, List<UiDrawItem> items, bool hittable, bool isRoot)

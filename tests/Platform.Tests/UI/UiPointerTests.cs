@@ -1,6 +1,8 @@
 using System.Numerics;
 using MixClass.Platform.Mathematics;
 using MixClass.Platform.Objects;
+using MixClass.Platform.Physics;
+using MixClass.Platform.Rendering;
 using MixClass.Platform.UI;
 
 namespace MixClass.Platform.Tests.UI;
@@ -170,31 +172,60 @@ public class UiPointerTests
         Assert.Contains(s.Ui.Host.Log.Errors, e => e.Contains("boom") && e.Contains("'pour'"));
     }
 
-    /// <summary>Looks at the UI's verdict from a frame hook, where the scene decides about its taps.</summary>
-    private sealed class SceneTapProbe : Component
+    /// <summary>Casts a ray from the main camera on every press that reaches the world, as the game's taps do.</summary>
+    private sealed class Tapper : Component
     {
-        public readonly List<bool> TakenByUi = new();
-        protected internal override void OnFrame() => TakenByUi.Add(World.Ui.PressTakenThisFrame);
+        public readonly List<string> Hits = new();
+
+        protected internal override void OnFrame()
+        {
+            var pointer = World.Input.Pointer;
+            if (!pointer.PressedInWorld) return;
+            var hit = World.Physics.Raycast(Camera.FindMain(World)!.ScreenPointToRay(pointer.Position));
+            Hits.Add(hit?.SceneObject.Name ?? "nothing");
+        }
     }
 
     [Fact]
-    public void In_the_frame_of_a_press_on_a_button_the_scene_sees_it_taken_and_in_the_next_frame_free_again()
+    public void A_press_on_a_shown_button_over_a_tube_never_reaches_the_world_ray_cast()
     {
-        using var s = new Screens();
-        var host = s.Ui.Host;
-        var probe = host.Create("tap").AddComponent<SceneTapProbe>();
-        (bool Pressed, Vector2 At)? pointer = null;
-        host.World.Loop.AddInputPhase(() =>
-        {
-            if (pointer is { } p) host.World.Ui.DispatchPointer(p.Pressed, p.Pressed, false, p.At);
-            pointer = null;
-        });
+        using var ui = new UiFixture(540, 960);
+        var host = ui.Host;
+        var cameraObject = host.Create("camera");
+        cameraObject.Tag = Camera.MainCameraTag;
+        cameraObject.Transform.LocalPosition = new Vector3(0f, 1f, 5f);
+        cameraObject.AddComponent<Camera>();
+        var tube = host.Create("tube").AddComponent<BoxCollider>();
+        tube.Size = new Vector3(0.4f, 1.2f, 0.4f);
+        tube.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        var tapper = host.Create("tapper").AddComponent<Tapper>();
 
-        pointer = (true, s.At(150f, 150f));
+        // A button over the middle of the window, where the tube is drawn.
+        var screen = ui.Canvas("game");
+        var pour = host.Create("pour", screen.Transform).AddComponent<UiImage>();
+        pour.Place(new Vector2(0.5f, 0.5f), new Vector2(400f, 400f));
+        var button = pour.SceneObject.AddComponent<UiButton>();
+        int presses = 0, clicks = 0;
+        button.Pressed += () => presses++;
+        button.Clicked += () => clicks++;
         host.Step();
+
+        host.TapWorldPoint(tube.WorldCenter);
         host.Step();
-        pointer = (true, s.At(50f, 50f)); // on no button: the scene gets it
+        Assert.Empty(tapper.Hits);
+        Assert.Equal((1, 1), (presses, clicks));
+
+        host.Press(270f, 480f); // held down across frames: still the button's, never the world's
+        host.StepFrames(3);
+        Assert.True(button.IsHeld);
+        host.Release();
         host.Step();
-        Assert.Equal([true, false, false], probe.TakenByUi);
+        Assert.Empty(tapper.Hits);
+        Assert.Equal((2, 2), (presses, clicks));
+
+        screen.Hide();
+        host.TapWorldPoint(tube.WorldCenter);
+        host.Step();
+        Assert.Equal(["tube"], tapper.Hits);
     }
 }
