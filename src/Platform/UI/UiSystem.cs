@@ -232,7 +232,8 @@ public sealed class UiSystem
 
     private static int Compare(UiCanvas a, UiCanvas b)
     {
-        int layer = a.Layer.CompareTo(b.Layer);
+        // Compared as numbers: an enum's CompareTo takes an object and would box on every frame.
+        int layer = ((int)a.Layer).CompareTo((int)b.Layer);
         return layer != 0 ? layer : a.SortOrder.CompareTo(b.SortOrder);
     }
 

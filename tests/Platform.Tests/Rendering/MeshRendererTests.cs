@@ -44,6 +44,17 @@ public class MeshRendererTests
     }
 
     [Fact]
+    public void Fresh_renderers_do_not_share_their_default_material()
+    {
+        using var host = TestHost.Empty();
+        var a = host.Create("a").AddComponent<MeshRenderer>();
+        var b = host.Create("b").AddComponent<MeshRenderer>();
+        a.Material.Color = new Color(1f, 0f, 0f);
+        Assert.Equal(Color.White, b.Material.Color);
+        Assert.Same(a.Material, a.OwnMaterial()); // already its own: no clone needed
+    }
+
+    [Fact]
     public void Setting_materials_replaces_every_slot_in_order()
     {
         using var host = TestHost.Empty();
