@@ -3,11 +3,13 @@ using MixClass.Platform.Logging;
 using MixClass.Platform.Loop;
 using MixClass.Platform.Objects;
 using MixClass.Platform.Physics;
+using MixClass.Platform.Pictures;
 using MixClass.Platform.Routines;
 using MixClass.Platform.Scenes;
 using MixClass.Platform.Threading;
 using MixClass.Platform.Timing;
 using MixClass.Platform.Tweens;
+using MixClass.Platform.UI;
 
 namespace MixClass.Platform;
 
@@ -33,6 +35,7 @@ public sealed class World
         // Input first: its pointer sample must open the input phase, before the UI's hit test is added.
         Input = new InputSystem(this);
         Physics = new PhysicsWorld(this);
+        Ui = new UiSystem(this);
         Services = new PlatformServices(this);
     }
 
@@ -53,6 +56,12 @@ public sealed class World
     public FrameLoop Loop { get; }
     public InputSystem Input { get; }
     public PhysicsWorld Physics { get; }
+
+    /// <summary>The screens of the world: layout, draw lists, and the pointer presses the UI takes.</summary>
+    public UiSystem Ui { get; }
+
+    /// <summary>Pictures by name, shown by materials, UI images and particles.</summary>
+    public PictureRegistry Pictures { get; } = new();
 
     /// <summary>Creates an active object in the active scene.</summary>
     public SceneObject CreateObject(string name, Transform? parent = null) => Objects.Create(name, parent);
