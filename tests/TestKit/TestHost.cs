@@ -36,6 +36,7 @@ public sealed class TestHost : IDisposable
         KorvaneLog.KorLog.Reset();
         KorvaneCoroutine.CoroutineController.Reset();
         KorvaneUtils.SingletonInstances.Reset();
+        KorvaneUtils.InternetConnectionController.Reset();
     }
 
     /// <summary>A host with one scene built by <paramref name="build"/>, loaded at once.</summary>
