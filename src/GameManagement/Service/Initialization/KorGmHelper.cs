@@ -32,13 +32,13 @@ public static class KorGmHelper
         if (hasCode)
         {
             // A code that is not a whole number leaves 0 here, which the log line then shows.
-            if (int.TryParse(JsonValueText.ToText(returned, CultureInfo.InvariantCulture), NumberStyles.Integer,
+            if (int.TryParse(JsonValueText.ToText(returned), NumberStyles.Integer,
                     CultureInfo.InvariantCulture, out code) && code == 0)
                 return true;
         }
 
         string line = "Server Error! ServerReturnCode: " + code.ToString(CultureInfo.InvariantCulture);
-        if (hasCode) line += " result[\"ServerReturnCode\"] = " + JsonValueText.ToText(returned, CultureInfo.InvariantCulture);
+        if (hasCode) line += " result[\"ServerReturnCode\"] = " + JsonValueText.ToText(returned);
         Log.Error(line);
         return false;
     }
