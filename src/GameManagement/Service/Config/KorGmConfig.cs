@@ -48,7 +48,7 @@ public sealed class KorGmConfig
         if (string.IsNullOrEmpty(DeviceId))
         {
             // Saved even when empty: the next launch then asks again.
-            DeviceId = DeviceUtility.GetDeviceUniqueId() ?? "";
+            DeviceId = ReadDeviceUniqueId();
             SavedDeviceId = DeviceId;
         }
 
@@ -182,6 +182,17 @@ public sealed class KorGmConfig
         }
         AdvertisingId = advertisingId;
         _advertisingIdReceived?.Invoke();
+    }
+
+    /// <summary>The platform's device id; empty for this run when the platform cannot give one (a failing Java bridge).</summary>
+    private string ReadDeviceUniqueId()
+    {
+        try { return DeviceUtility.GetDeviceUniqueId() ?? ""; }
+        catch (Exception e)
+        {
+            Log.Error("Device id could not be read: " + e.Message);
+            return "";
+        }
     }
 
     private static bool TryParseVersion(string text, out float version) =>
