@@ -21,7 +21,10 @@ internal sealed class ServiceRig : IDisposable
     public const int GameId = 7;
     public const string Package = "com.example.mixclass";
 
-    public ServiceRig(InMemoryPreferenceStore? preferences = null, bool online = true)
+    private readonly ScriptedHttpTransport? _backend;
+
+    /// <param name="realBackend">keep the world's real transport (for a loopback server) instead of a scripted one</param>
+    public ServiceRig(InMemoryPreferenceStore? preferences = null, bool online = true, bool realBackend = false)
     {
         Preferences = preferences ?? new InMemoryPreferenceStore();
         Device.Reachability = online ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
@@ -31,7 +34,7 @@ internal sealed class ServiceRig : IDisposable
         services.AdvertisingId = AdvertisingId;
         services.UrlOpener = UrlOpener;
         services.App = new AppInfo("1.2", Package);
-        Backend = ScriptedHttpTransport.Install(Host.World);
+        if (!realBackend) _backend = ScriptedHttpTransport.Install(Host.World);
         KorGm.StatusChanged += status => Statuses.Add(status);
         KorGm.KorGmTrackerUrl = BaseAddress;
     }
@@ -41,7 +44,7 @@ internal sealed class ServiceRig : IDisposable
     public ScriptedAdvertisingIdProvider AdvertisingId { get; } = new();
     public ScriptedUrlOpener UrlOpener { get; } = new();
     public InMemoryPreferenceStore Preferences { get; }
-    public ScriptedHttpTransport Backend { get; }
+    public ScriptedHttpTransport Backend => _backend ?? throw new InvalidOperationException("This rig talks to a real server.");
     public List<InitializationStatus> Statuses { get; } = new();
     public KorGmConfig? Config { get; private set; }
 

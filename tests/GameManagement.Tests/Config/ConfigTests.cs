@@ -79,6 +79,15 @@ public sealed class ConfigTests : IDisposable
     }
 
     [Fact]
+    public void On_android_a_failing_java_bridge_leaves_the_device_id_empty_for_the_run()
+    {
+        _rig.Device.Platform = PlatformKind.Android; // the default bridge refuses every call
+        Assert.Equal("", Launch().DeviceId);
+        Assert.Contains(_rig.Errors, e => e.StartsWith("[KorGmConfig] : Device id could not be read: "));
+        Assert.Equal("", _rig.Preferences.GetString("gmDeviceId", "absent"));
+    }
+
+    [Fact]
     public void The_all_zero_advertising_identifier_clears_the_stored_one_and_announces_nothing()
     {
         var announced = 0;

@@ -55,6 +55,26 @@ public sealed class RegistrationTests : IDisposable
     private static void AssertWithinOneFrame(long expected, long actual, long frame) =>
         Assert.InRange(actual, expected, expected + frame);
 
+    [Theory]
+    [InlineData(null, 5.0)]
+    [InlineData("ad-9", 1.0)]
+    public void On_the_iphone_the_request_waits_up_to_5_s_for_the_advertising_identifier(string? answer, double sentAfter)
+    {
+        _rig.Device.Platform = MixClass.Platform.Device.PlatformKind.IPhone;
+        _rig.Backend.Responder = _ => ScriptedAnswer.Ok(ServiceRig.Accepted());
+        _rig.StartFacade();
+        _rig.Host.RunFor(1f);
+        if (answer is not null) _rig.AdvertisingId.Answer(answer);
+        _rig.Host.RunFor(0.1f);
+        Assert.Equal(answer is null ? 0 : 1, _rig.Backend.Requests.Count);
+        _rig.Host.RunFor(4.2f);
+
+        var request = Assert.Single(_rig.Backend.Requests);
+        Assert.InRange(Ticks.ToSeconds(request.SentAtTicks), sentAfter, sentAfter + 0.06);
+        Assert.Equal(answer, request.Field("advertiserId"));
+        Assert.Equal("1", request.Field("platform"));
+    }
+
     [Fact]
     public void The_request_carries_the_envelope_and_the_registration_fields_in_order()
     {
