@@ -36,4 +36,17 @@ public class DragDropTests
         host.Step();
         Assert.Equal(new Vector3(expected.X, expected.Y, depth), tube.Position);
     }
+
+    [Fact]
+    public void After_a_scene_load_the_new_scenes_controller_is_the_first_one()
+    {
+        using var host = SpineScene.Host();
+        var before = DragDropController.Instance;
+
+        host.Load(0);
+
+        Assert.NotNull(before);
+        Assert.NotSame(before, DragDropController.Instance);
+        Assert.Same(host.World.FindFirst<DragDropController>(), DragDropController.Instance);
+    }
 }

@@ -54,6 +54,8 @@ public sealed class HandTimelineTests : IDisposable
         AssertNear(SpineScene.PourMarkerPosition, Hand.Transform.Position);
         Assert.True(pourButton.ActiveSelf);
         Assert.True(Hand.isPourable);
+        _host.Step(); // the animator takes the trigger in its next frame
+        Assert.Equal("GrabLarge", HandAnimatorController.Instance!.handAnimator.CurrentStateName);
 
         _play.At(Press, () => _play.QueuePress(pourButton));
         _play.RunTo(Press + 0.08f);
@@ -93,6 +95,8 @@ public sealed class HandTimelineTests : IDisposable
         Assert.Null(Grab.grabbedObject);
         AssertNear(restPosition, tube.Transform.Position);
         Assert.Equal(0f, Euler.Normalize(tube.Transform.EulerAngles.Z), 3);
+        _play.RunTo(Release + 0.42f);
+        Assert.Equal("Idle", HandAnimatorController.Instance!.handAnimator.CurrentStateName);
 
         _play.RunTo(Release + 0.58f);
         Assert.False(Tap.isTapable);
@@ -204,6 +208,33 @@ public sealed class HandTimelineTests : IDisposable
         Assert.True(Hand.StreamObject!.ActiveInHierarchy);
         Assert.Empty(SpineScene.Mixer.TubeColors);
         Assert.Equal(1f, SpineScene.Tube(2).fillLevel);
+    }
+
+    [Theory]
+    [InlineData(0.5f, 0.998f, 0)]
+    [InlineData(0.99f, 0.998f, 0)]
+    [InlineData(0.995f, 1f, 1)] // the main tube shows full: the Done action instead of draining the tube
+    public void A_pour_step_drains_the_held_tube_until_the_main_tube_shows_full(float shownLevel, float tubeLevel, int doneActions)
+    {
+        int decorations = 0;
+        SpineScene.Garnish.AddDecorationEvent(() => decorations++);
+        var tube = SpineScene.Tube(0);
+        Grab.grabbedObject = tube.SceneObject;
+        SpineScene.Mixer.Liquid.FillLevel = shownLevel;
+
+        Hand.Pour(0.02f);
+
+        Assert.Equal(tubeLevel, tube.fillLevel, 6);
+        Assert.Equal(0.02f, SpineScene.Mixer.totalRight[0]);
+        Assert.Equal(doneActions, decorations);
+    }
+
+    [Fact]
+    public void A_pour_step_with_no_tube_held_does_nothing()
+    {
+        Hand.Pour(0.02f);
+
+        Assert.Empty(SpineScene.Mixer.TubeColors);
     }
 
     [Fact]
