@@ -7,8 +7,9 @@ namespace MixClass.Platform.Objects;
 ///
 /// Execution order (see <see cref="Loop.FrameLoop"/> for where each runs in a frame):
 /// <list type="number">
-/// <item><see cref="OnCreated"/>: once, right after the component is attached to a live object
-///   (for a scene being loaded or an instantiated copy: after every component of the batch is attached).</item>
+/// <item><see cref="OnCreated"/>: once, when the component is on a shown object: at once when added to one,
+///   else when its object is first shown. For a scene being loaded or an instantiated copy, once the whole batch
+///   is in place, component by component in the order they were added, each followed by its enable hook.</item>
 /// <item><see cref="OnEnabled"/>: after creation when the component is enabled and its object is active, and
 ///   whenever it becomes so again. <see cref="OnDisabled"/> mirrors it.</item>
 /// <item><see cref="OnStarted"/>: once, before the component's first physics step or frame hook, at the next

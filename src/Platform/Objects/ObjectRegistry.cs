@@ -80,8 +80,8 @@ public sealed class ObjectRegistry
     // ---- building batches (scene loads and template copies) ------------------------------------
 
     /// <summary>
-    /// Runs <paramref name="build"/> with hooks held back, then delivers creation to every component of
-    /// the batch, then enable, then queues their starts: the order a freshly loaded scene promises.
+    /// Runs <paramref name="build"/> with hooks held back, then delivers to each component of the batch, in
+    /// order, its creation and then its enable hook; starts are queued for the next start point.
     /// </summary>
     internal void BuildBatch(Action build)
     {
@@ -91,9 +91,14 @@ public sealed class ObjectRegistry
         try { build(); }
         finally { _batch = null; }
         for (int i = firstNewObject; i < _objects.Count; i++) _objects[i].Building = false;
+        // As engines do: each component is enabled right after its own creation, in the order of the batch,
+        // so a component placed first (a level holder, say) is set up before later ones are created.
         foreach (var c in batch)
-            if (c.State == ComponentState.Pending && c.SceneObject.ActiveInHierarchy) DeliverCreated(c);
-        foreach (var c in batch) UpdateEnabled(c);
+        {
+            if (c.State != ComponentState.Pending || !c.SceneObject.ActiveInHierarchy) continue;
+            DeliverCreated(c);
+            UpdateEnabled(c);
+        }
     }
 
     internal Component Attach(SceneObject obj, Component component)

@@ -5,14 +5,16 @@ using System.Reflection;
 namespace MixClass.Platform.Objects;
 
 /// <summary>
-/// Makes the deep copy behind <see cref="World.Instantiate"/>. Component fields are copied by value, except:
+/// Makes the deep copy behind <see cref="World.Instantiate"/>. A component's authored state is copied: its public
+/// fields and the values of its public settable properties. Private fields are runtime state and start as a fresh
+/// instance has them. Values are copied as they are, except:
 /// references to objects, transforms and components inside the template point to their copies; lists and
 /// arrays are new collections copied by the same rule; delegates and events are not copied (a copy starts
 /// with no subscribers). Other references (materials, pictures, data records) are shared.
 /// </summary>
 internal static class TemplateCopier
 {
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
+    private static readonly ConcurrentDictionary<Type, MemberInfo[]> MemberCache = new();
 
     public static SceneObject Copy(World world, SceneObject template, Transform? parent)
     {
@@ -59,8 +61,11 @@ internal static class TemplateCopier
 
     private static void CopyFields(Component source, Component target, Dictionary<object, object> map)
     {
-        foreach (var field in FieldsOf(source.GetType()))
-            field.SetValue(target, CopyValue(field.GetValue(source), map));
+        foreach (var member in MembersOf(source.GetType()))
+        {
+            if (member is FieldInfo field) field.SetValue(target, CopyValue(field.GetValue(source), map));
+            else if (member is PropertyInfo property) property.SetValue(target, CopyValue(property.GetValue(source), map));
+        }
         // The enabled switch lives on the base class, which is not copied field by field.
         if (!source.Enabled) target.Enabled = false;
     }
@@ -92,12 +97,15 @@ internal static class TemplateCopier
         }
     }
 
-    private static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>
+    private static MemberInfo[] MembersOf(Type type) => MemberCache.GetOrAdd(type, static t =>
     {
-        var fields = new List<FieldInfo>();
+        var members = new List<MemberInfo>();
         for (var c = t; c is not null && c != typeof(Component); c = c.BaseType)
-            fields.AddRange(c.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
-                );
-        return fields.ToArray();
+        {
+            const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly;
+            members.AddRange(c.GetFields(Declared).Where(f => !f.IsInitOnly));
+            members.AddRange(c.GetProperties(Declared).Where(p => p.CanRead && p.SetMethod is { IsPublic: true } && p.GetIndexParameters().Length == 0));
+        }
+        return members.ToArray();
     });
 }

@@ -30,7 +30,7 @@ public class LifecycleTests
     };
 
     [Fact]
-    public void Scene_load_creates_all_then_enables_all_then_starts_before_first_frame_and_keeps_kept_objects()
+    public void Scene_load_creates_and_enables_in_order_then_starts_before_first_frame_and_keeps_kept_objects()
     {
         var journal = new List<string>();
         using var host = new TestHost(
@@ -44,7 +44,7 @@ public class LifecycleTests
             new SceneDefinition("second", SceneWith(journal, "c")));
 
         host.Load(0);
-        Assert.Equal(["a:create", "b:create", "kept:create", "a:enable", "b:enable", "kept:enable"], journal);
+        Assert.Equal(["a:create", "a:enable", "b:create", "b:enable", "kept:create", "kept:enable"], journal);
 
         journal.Clear();
         host.Step(0.02f);
