@@ -1,11 +1,13 @@
 using MixClass.Platform.Logging;
 using MixClass.Platform.Loop;
 using MixClass.Platform.Objects;
+using MixClass.Platform.Pictures;
 using MixClass.Platform.Routines;
 using MixClass.Platform.Scenes;
 using MixClass.Platform.Threading;
 using MixClass.Platform.Timing;
 using MixClass.Platform.Tweens;
+using MixClass.Platform.UI;
 
 namespace MixClass.Platform;
 
@@ -28,6 +30,7 @@ public sealed class World
         Tweens = new TweenRunner(this);
         MainLoop = new MainLoopSynchronizationContext(e => Log.Error($"A main-loop continuation failed: {e}"));
         Loop = new FrameLoop(this);
+        Ui = new UiSystem(this);
     }
 
     /// <summary>
@@ -45,6 +48,12 @@ public sealed class World
     public TweenRunner Tweens { get; }
     public MainLoopSynchronizationContext MainLoop { get; }
     public FrameLoop Loop { get; }
+
+    /// <summary>The screens of the world: layout, draw lists, and the pointer presses the UI takes.</summary>
+    public UiSystem Ui { get; }
+
+    /// <summary>Pictures by name, shown by materials, UI images and particles.</summary>
+    public PictureRegistry Pictures { get; } = new();
 
     /// <summary>Creates an active object in the active scene.</summary>
     public SceneObject CreateObject(string name, Transform? parent = null) => Objects.Create(name, parent);

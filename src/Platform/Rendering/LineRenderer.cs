@@ -1,0 +1,59 @@
+using System.Numerics;
+using MixClass.Platform.Mathematics;
+using MixClass.Platform.Objects;
+
+namespace MixClass.Platform.Rendering;
+
+/// <summary>
+/// A straight band between two points in world space (the pour stream). Its colour at a point is the
+/// gradient's colour there multiplied by the material's colour, so either can tint the band.
+/// Drawn while the component is enabled and its object shown.
+/// </summary>
+public sealed class LineRenderer : Component
+{
+    private Vector3 _start;
+    private Vector3 _end;
+
+    public const int PositionCount = 2;
+
+    /// <summary>Width of the band in world units.</summary>
+    public float Width { get; set; } = 0.05f;
+
+    /// <summary>Colour from the start point (time 0) to the end point (time 1).</summary>
+    public Gradient ColorGradient { get; set; } = new();
+
+    /// <summary>The line's material; a stream usually owns its own, since it recolours it for each pour.</summary>
+    public Material Material { get; set; } = new(Color.White, name: "Line") { Unlit = true };
+
+    /// <summary>Start point in world space.</summary>
+    public Vector3 Start { get => _start; set => _start = value; }
+
+    /// <summary>End point in world space.</summary>
+    public Vector3 End { get => _end; set => _end = value; }
+
+    /// <summary>Sets point 0 (start) or 1 (end).</summary>
+    public void SetPosition(int index, Vector3 position)
+    {
+        switch (index)
+        {
+            case 0: _start = position; break;
+            case 1: _end = position; break;
+            default: throw new ArgumentOutOfRangeException(nameof(index), index, "A line has points 0 and 1.");
+        }
+    }
+
+    public Vector3 GetPosition(int index) => index switch
+    {
+        0 => _start,
+        1 => _end,
+        _ => throw new ArgumentOutOfRangeException(nameof(index), index, "A line has points 0 and 1."),
+    };
+
+    /// <summary>The drawn colour at <paramref name="time"/> along the line: gradient × material colour.</summary>
+    public Color ColorAt(float time)
+    {
+        var g = ColorGradient.Evaluate(time);
+        var m = Material.Color;
+        return new Color(g.R * m.R, g.G * m.G, g.B * m.B, g.A * m.A);
+    }
+}

@@ -1,0 +1,63 @@
+using MixClass.Platform.Mathematics;
+using MixClass.Platform.Objects;
+
+namespace MixClass.Platform.Rendering;
+
+/// <summary>
+/// Draws a built-in mesh at its object's transform. A renderer holds a list of materials; the built-in shapes
+/// wear the first one, and the list exists so a model's look can be replaced as a whole, in order.
+/// Drawn while the component is enabled and its object shown.
+/// </summary>
+public sealed class MeshRenderer : Component
+{
+    private static readonly Material DefaultMaterial = new(Color.White, name: "Default");
+
+    private Material[] _materials = [DefaultMaterial];
+
+    public PrimitiveShape Shape { get; set; } = PrimitiveShape.Box;
+
+    /// <summary>The first material; setting it replaces the first slot only.</summary>
+    public Material Material
+    {
+        get => _materials[0];
+        set => _materials[0] = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>All material slots in order. Setting copies the list; an empty list keeps the default look.</summary>
+    public IReadOnlyList<Material> Materials => _materials;
+
+    /// <summary>Replaces every material slot by <paramref name="materials"/>, in list order.</summary>
+    public void SetMaterials(IReadOnlyList<Material> materials)
+    {
+        ArgumentNullException.ThrowIfNull(materials);
+        if (materials.Count == 0) { _materials = [DefaultMaterial]; return; }
+        var copy = new Material[materials.Count];
+        for (int i = 0; i < copy.Length; i++) copy[i] = materials[i] ?? throw new ArgumentException($"Material {i} is null.", nameof(materials));
+        _materials = copy;
+    }
+
+    /// <summary>
+    /// Makes the first material this renderer's own (a clone, once), so changing its colour leaves every other
+    /// renderer that shared it alone. Returns it.
+    /// </summary>
+    public Material OwnMaterial()
+    {
+        // Ownership is marked on the material, not remembered here: a copy of this renderer made from a
+        // template shares the template's materials and must still clone before it changes one.
+        var first = _materials[0];
+        if (!ReferenceEquals(first.Owner, this))
+        {
+            first = first.Clone();
+            first.Owner = this;
+            _materials[0] = first;
+        }
+        return first;
+    }
+
+    /// <summary>Shorthand for authored content: a colour of this renderer's own.</summary>
+    public Color Color
+    {
+        get => Material.Color;
+        set => OwnMaterial().Color = value;
+    }
+}

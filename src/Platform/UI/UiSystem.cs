@@ -1,0 +1,228 @@
+using System.Numerics;
+using MixClass.Platform.Mathematics;
+using MixClass.Platform.Objects;
+
+namespace MixClass.Platform.UI;
+
+/// <summary>
+/// The UI of a world: lays the shown canvases out on the window, hands the renderer its draw lists and decides
+/// which pointer presses the UI takes.
+///
+/// Draw order: canvases behind the scene, then the 3D scene, then overlay canvases; within a layer by
+/// <see cref="UiCanvas.SortOrder"/> (ties in creation order); within a canvas in hierarchy order, depth first.
+/// Hit-testing walks the overlay in the opposite order, so the top-most element under the pointer decides:
+/// an element of a button (the button's object or any object below it) or one that
+/// <see cref="UiElement.BlocksPointer"/> takes the press, and the 3D scene never sees it in that frame.
+///
+/// The input phase calls <see cref="DispatchPointer"/> once per frame after sampling the pointer; the renderer
+/// calls <see cref="Layout"/> and then draws <see cref="BehindScene"/> and <see cref="Overlay"/>.
+/// </summary>
+public sealed class UiSystem
+{
+    public const float DefaultReferenceWidth = 1080f;
+    public const float DefaultReferenceHeight = 1920f;
+
+    private readonly World _world;
+    private readonly List<UiCanvas> _canvases = new();
+    private readonly List<UiDrawItem> _behind = new();
+    private readonly List<UiDrawItem> _overlay = new();
+    private readonly List<HitEntry> _hits = new();
+    private UiButton? _held;
+    private long _takenFrame = -1;
+
+    internal UiSystem(World world) => _world = world;
+
+    public float ReferenceWidth { get; set; } = DefaultReferenceWidth;
+    public float ReferenceHeight { get; set; } = DefaultReferenceHeight;
+
+    /// <summary>Where the reference layout sits in the window now (scale to fit, centred).</summary>
+    public UiViewport Viewport
+    {
+        get
+        {
+            var screen = _world.Services.Screen;
+            return UiViewport.Fit(screen.Width, screen.Height, ReferenceWidth, ReferenceHeight);
+        }
+    }
+
+    /// <summary>Canvases behind the 3D scene, in draw order, as of the last <see cref="Layout"/>.</summary>
+    public IReadOnlyList<UiDrawItem> BehindScene => _behind;
+
+    /// <summary>Canvases over the 3D scene, in draw order, as of the last <see cref="Layout"/>.</summary>
+    public IReadOnlyList<UiDrawItem> Overlay => _overlay;
+
+    /// <summary>True when the UI took a press in the current frame; the scene must ignore that press.</summary>
+    public bool PressTakenThisFrame => _takenFrame == _world.Time.FrameCount;
+
+    /// <summary>The button the pointer holds down, if any.</summary>
+    public UiButton? HeldButton => _held;
+
+    /// <summary>
+    /// Feeds one frame's pointer state: a press is hit-tested and may press a button; a release ends the held
+    /// button's press (a click when it ends over the button); a pointer that is neither held nor released while a
+    /// button is held (the window lost it) releases that button without a click. Returns whether the UI took
+    /// this frame's press.
+    /// </summary>
+    public bool DispatchPointer(bool pressed, bool held, bool released, Vector2 position)
+    {
+        bool taken = pressed && TryTakePress(position);
+        if (_held is not null)
+        {
+            if (released) Release(position);
+            else if (!held && !pressed) ReleaseHeld(over: false);
+        }
+        return taken;
+    }
+
+    /// <summary>
+    /// Hit-tests a press at a window point: when a shown element takes it, an interactable button under it is
+    /// pressed and the press counts as taken for this frame. Returns whether it was taken.
+    /// </summary>
+    public bool TryTakePress(Vector2 windowPoint)
+    {
+        Layout();
+        if (!TryHit(windowPoint, out var hit)) return false;
+        _takenFrame = _world.Time.FrameCount;
+        if (hit.Button is { } button && button.Interactable)
+        {
+            if (_held is not null && _held != button) ReleaseHeld(over: false);
+            _held = button;
+            button.BeginPress();
+        }
+        return true;
+    }
+
+    /// <summary>Ends the held button's press at a window point: released, and clicked when still over it.</summary>
+    public void Release(Vector2 windowPoint)
+    {
+        if (_held is null) return;
+        Layout();
+        bool over = TryHit(windowPoint, out var hit) && hit.Button == _held;
+        ReleaseHeld(over);
+    }
+
+    /// <summary>The top-most shown element that would take a press at a window point, or null.</summary>
+    public UiElement? HitTest(Vector2 windowPoint)
+    {
+        Layout();
+        return TryHit(windowPoint, out var hit) ? hit.Element : null;
+    }
+
+    /// <summary>Lays every shown canvas out on the window as it is now and rebuilds the draw lists.</summary>
+    public void Layout()
+    {
+        _behind.Clear();
+        _overlay.Clear();
+        _hits.Clear();
+        _canvases.Clear();
+        _world.Objects.FindAll(_canvases);
+        SortCanvases(_canvases);
+        var viewport = Viewport;
+        var root = new Frame(new Vector2(viewport.OffsetX, viewport.OffsetY), new Vector2(viewport.Scale),
+            new UiRect(0f, 0f, ReferenceWidth, ReferenceHeight));
+        foreach (var canvas in _canvases)
+        {
+            if (!canvas.IsActiveAndEnabled) continue;
+            bool overlay = canvas.Layer == UiLayer.Overlay;
+            Walk(canvas.Transform, root, null, Math.Clamp(canvas.Alpha, 0f, 1f), overlay ? _overlay : _behind, overlay, isRoot: true);
+        }
+    }
+
+    private void Walk(Transform t, Frame frame, UiButton? button, float alpha, List<UiDrawItem> items, bool hittable, bool isRoot)
+    {
+        var obj = t.SceneObject;
+        if (!obj.ActiveSelf || obj.IsDestroyed) return;
+        if (!isRoot && obj.GetComponent<UiCanvas>() is { Enabled: true }) return; // a screen of its own
+
+        var own = obj.GetComponent<UiButton>();
+        if (own is not null && own.IsActiveAndEnabled) button = own;
+        else own = null;
+
+        var childFrame = frame;
+        bool framed = false;
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not UiElement element || !element.IsActiveAndEnabled) continue;
+            var rect = element.LayoutIn(frame.Rect);
+            if (!framed)
+            {
+                framed = true;
+                var scale = new Vector2(t.LocalScale.X, t.LocalScale.Y) * (own?.Scale ?? 1f);
+                var pivot = new Vector2(rect.X + rect.Width * element.Pivot.X, rect.Y + rect.Height * element.Pivot.Y);
+                childFrame = new Frame(frame.Origin + frame.Scale * pivot * (Vector2.One - scale), frame.Scale * scale, rect);
+            }
+            var window = childFrame.Map(rect);
+            element.WindowRect = window;
+            float pixelScale = MathF.Min(MathF.Abs(childFrame.Scale.X), MathF.Abs(childFrame.Scale.Y));
+            Color? color = element switch
+            {
+                UiImage image => image.Color,
+                UiText text => text.Color,
+                _ => null,
+            };
+            if (color is { } c)
+            {
+                if (own is not null) c = Multiply(c, own.Tint);
+                items.Add(new UiDrawItem(element, window, c with { A = c.A * alpha }, pixelScale));
+            }
+            if (hittable && (button is not null || element.BlocksPointer)) _hits.Add(new HitEntry(element, window, button));
+        }
+
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++) Walk(children[i], childFrame, button, alpha, items, hittable, isRoot: false);
+    }
+
+    private bool TryHit(Vector2 point, out HitEntry hit)
+    {
+        for (int i = _hits.Count - 1; i >= 0; i--)
+        {
+            if (!_hits[i].Rect.Contains(point)) continue;
+            hit = _hits[i];
+            return true;
+        }
+        hit = default;
+        return false;
+    }
+
+    private void ReleaseHeld(bool over)
+    {
+        var button = _held;
+        _held = null;
+        if (button is null) return;
+        if (button.IsActiveAndEnabled) button.EndPress(over);
+        else button.CancelPress();
+    }
+
+    /// <summary>Stable insertion sort by layer, then order: there are a handful of canvases, and it allocates nothing.</summary>
+    private static void SortCanvases(List<UiCanvas> canvases)
+    {
+        for (int i = 1; i < canvases.Count; i++)
+        {
+            var item = canvases[i];
+            int j = i - 1;
+            while (j >= 0 && Compare(canvases[j], item) > 0)
+            {
+                canvases[j + 1] = canvases[j];
+                j--;
+            }
+            canvases[j + 1] = item;
+        }
+    }
+
+    private static int Compare(UiCanvas a, UiCanvas b)
+    {
+        int layer = a.Layer.CompareTo(b.Layer);
+        return layer != 0 ? layer : a.SortOrder.CompareTo(b.SortOrder);
+    }
+
+    private static Color Multiply(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
+
+    /// <summary>Maps a rectangle's space to window pixels: window = origin + scale × point.</summary>
+    private readonly record struct Frame(Vector2 Origin, Vector2 Scale, UiRect Rect)
+    {
+        public UiRect Map(UiRect r) => new(Origin.X + Scale.X * r.X, Origin.Y + Scale.Y * r.Y, Scale.X * r.Width, Scale.Y * r.Height);
+    }
+
+    private readonly record struct HitEntry(UiElement Element, UiRect Rect, UiButton? Button);
+}
