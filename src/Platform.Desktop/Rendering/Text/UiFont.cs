@@ -11,11 +11,11 @@ internal sealed class UiFont : IDisposable
 {
     public const int AtlasSize = 96;
 
-    private static readonly string[] Candidates =
+    private static readonly string[] Folders =
     [
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
-        "/usr/share/fonts/TTF/DejaVuSans.ttf",
-        "/usr/share/fonts/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/truetype/dejavu",
+        "/usr/share/fonts/TTF",
+        "/usr/share/fonts/dejavu",
     ];
 
     private readonly bool _owned;
@@ -38,10 +38,13 @@ internal sealed class UiFont : IDisposable
     /// <summary>Extra space between glyphs, in pixels at <see cref="BaseSize"/>.</summary>
     public float BaseSpacing => _owned ? 0f : Font.BaseSize / 10f;
 
-    public static UiFont Load()
+    /// <summary>DejaVu Sans (or its bold face) from the system, else Raylib's built-in font.</summary>
+    public static UiFont Load(bool bold = false)
     {
-        foreach (string path in Candidates)
+        string file = bold ? "DejaVuSans-Bold.ttf" : "DejaVuSans.ttf";
+        foreach (string folder in Folders)
         {
+            string path = Path.Combine(folder, file);
             if (!File.Exists(path)) continue;
             int[] codepoints = Codepoints();
             var font = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
