@@ -1,6 +1,8 @@
+using MixClass.Platform.Input;
 using MixClass.Platform.Logging;
 using MixClass.Platform.Loop;
 using MixClass.Platform.Objects;
+using MixClass.Platform.Physics;
 using MixClass.Platform.Pictures;
 using MixClass.Platform.Routines;
 using MixClass.Platform.Scenes;
@@ -12,7 +14,7 @@ using MixClass.Platform.UI;
 namespace MixClass.Platform;
 
 /// <summary>
-/// Everything one running game owns: its objects, scenes, time, routines, tweens and main-loop queue.
+/// Everything one running game owns: its objects, scenes, time, routines, tweens, main-loop queue, input and physics.
 /// A host (the desktop window or the test host) creates it with its clock and drives <see cref="Loop"/>.
 /// </summary>
 public sealed class World
@@ -30,6 +32,9 @@ public sealed class World
         Tweens = new TweenRunner(this);
         MainLoop = new MainLoopSynchronizationContext(e => Log.Error($"A main-loop continuation failed: {e}"));
         Loop = new FrameLoop(this);
+        // Input first: its pointer sample must open the input phase, before the UI's hit test is added.
+        Input = new InputSystem(this);
+        Physics = new PhysicsWorld(this);
         Ui = new UiSystem(this);
     }
 
@@ -48,6 +53,8 @@ public sealed class World
     public TweenRunner Tweens { get; }
     public MainLoopSynchronizationContext MainLoop { get; }
     public FrameLoop Loop { get; }
+    public InputSystem Input { get; }
+    public PhysicsWorld Physics { get; }
 
     /// <summary>The screens of the world: layout, draw lists, and the pointer presses the UI takes.</summary>
     public UiSystem Ui { get; }

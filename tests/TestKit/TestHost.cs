@@ -1,6 +1,8 @@
+using System.Numerics;
 using MixClass.Platform;
 using MixClass.Platform.Logging;
 using MixClass.Platform.Objects;
+using MixClass.Platform.Rendering;
 using MixClass.Platform.Scenes;
 using MixClass.Platform.Timing;
 
@@ -8,7 +10,7 @@ namespace MixClass.TestKit;
 
 /// <summary>
 /// Runs a world headless on a virtual clock: build a scene from code, step frames by exact amounts,
-/// move real time without frames, report app events, read the captured log.
+/// move real time without frames, report app events, script the pointer, read the captured log.
 /// </summary>
 public sealed class TestHost : IDisposable
 {
@@ -20,6 +22,7 @@ public sealed class TestHost : IDisposable
         Clock = new VirtualClock();
         Log = new CapturingLogSink();
         World = new World(Clock, new PlatformLog(Log));
+        World.Input.PointerSource = Pointer;
         foreach (var scene in scenes) World.Scenes.Add(scene);
         World.Current = World;
     }
@@ -39,6 +42,9 @@ public sealed class TestHost : IDisposable
     public World World { get; }
     public CapturingLogSink Log { get; }
     public GameTime Time => World.Time;
+
+    /// <summary>The scripted pointer the world samples; the helpers below write to it.</summary>
+    public ScriptedPointerSource Pointer { get; } = new();
 
     public SceneObject Create(string name, Transform? parent = null) => World.CreateObject(name, parent);
 
@@ -82,6 +88,33 @@ public sealed class TestHost : IDisposable
 
     /// <summary>Moves real time on without running a frame, as when the app is suspended.</summary>
     public void AdvanceRealTime(float seconds) => Clock.Advance(Ticks.FromSeconds(seconds));
+
+    // Pointer helpers: each queues its action for the next frame's input phase; none of them runs a frame.
+
+    /// <summary>Presses and releases at (x, y) in window pixels; the next frame sees both the press and the release.</summary>
+    public void Tap(float x, float y)
+    {
+        Pointer.Press(new Vector2(x, y));
+        Pointer.Release();
+    }
+
+    /// <summary>Taps the pixel where the main camera draws <paramref name="worldPoint"/>.</summary>
+    public void TapWorldPoint(Vector3 worldPoint)
+    {
+        var camera = Camera.FindMain(World) ?? throw new InvalidOperationException("The scene has no camera to tap through.");
+        var screen = camera.WorldToScreenPoint(worldPoint);
+        if (screen.Z <= 0f) throw new InvalidOperationException($"{worldPoint} is behind the camera.");
+        Tap(screen.X, screen.Y);
+    }
+
+    /// <summary>Presses at (x, y) in window pixels and holds until <see cref="Release"/>.</summary>
+    public void Press(float x, float y) => Pointer.Press(new Vector2(x, y));
+
+    /// <summary>Releases the pointer where it is.</summary>
+    public void Release() => Pointer.Release();
+
+    /// <summary>Moves the pointer, held or not, to (x, y) in window pixels.</summary>
+    public void MovePointer(float x, float y) => Pointer.Move(new Vector2(x, y));
 
     public void Pause(bool paused) => World.Loop.Report(AppEvent.Pause(paused));
     public void Focus(bool focused) => World.Loop.Report(AppEvent.Focus(focused));

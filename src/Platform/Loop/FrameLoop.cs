@@ -45,7 +45,10 @@ public sealed class FrameLoop
     /// <summary>Queues an app event for the start of the next frame.</summary>
     public void Report(AppEvent appEvent) => _appEvents.Enqueue(appEvent);
 
-    /// <summary>Adds work to the input phase (pointer sampling, then UI hit-testing), in the order added.</summary>
+    /// <summary>
+    /// Adds work to the input phase, run in the order added. The world adds its pointer sample when it is created,
+    /// so later additions (the UI's hit test) see this frame's pointer.
+    /// </summary>
     public void AddInputPhase(Action action) => _input.Add(action);
 
     /// <summary>Adds work that runs after the hooks of every physics step (trigger checks live here).</summary>

@@ -1,3 +1,4 @@
+using MixClass.Platform.Physics;
 using MixClass.Platform.Routines;
 
 namespace MixClass.Platform.Objects;
@@ -18,7 +19,9 @@ namespace MixClass.Platform.Objects;
 ///   and GUI pass while started and enabled.</item>
 /// <item><see cref="OnAppPause"/>, <see cref="OnAppFocus"/>, <see cref="OnAppQuit"/>: app events, at the start of
 ///   the frame that follows them, for every created component (enabled or not, as engines usually do).</item>
-/// <item><see cref="OnTriggerEntered"/>: inside a physics step, when a collider starts to overlap a trigger.</item>
+/// <item><see cref="OnTriggerEntered"/>: after the physics-step hooks of a step, once when a collider of this
+///   object and one of another object start to overlap and at least one of the two is a trigger; the enabled
+///   components of both objects hear of it (see <see cref="PhysicsWorld"/>).</item>
 /// <item><see cref="OnDestroyed"/>: once, when the component or its object is destroyed (after
 ///   <see cref="OnDisabled"/> if it was enabled).</item>
 /// </list>
@@ -77,7 +80,8 @@ public abstract class Component
     protected internal virtual void OnAppPause(bool paused) { }
     protected internal virtual void OnAppFocus(bool focused) { }
     protected internal virtual void OnAppQuit() { }
-    protected internal virtual void OnTriggerEntered(Component other) { }
+    /// <param name="other">The collider of the other object; its object's tag says who came in.</param>
+    protected internal virtual void OnTriggerEntered(BoxCollider other) { }
     protected internal virtual void OnDestroyed() { }
 
     public override string ToString() => $"{GetType().Name} on '{SceneObject?.Name}'";

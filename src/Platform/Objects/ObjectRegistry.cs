@@ -1,4 +1,5 @@
 using MixClass.Platform.Logging;
+using MixClass.Platform.Physics;
 
 namespace MixClass.Platform.Objects;
 
@@ -17,6 +18,7 @@ public sealed class ObjectRegistry
     private readonly List<Component> _physics = new();
     private readonly List<Component> _gui = new();
     private readonly List<Component> _appEvents = new();
+    private readonly List<Component> _triggerTargets = new();
     private List<Component>? _batch;
     private int _destroyedSinceSweep;
 
@@ -260,6 +262,28 @@ public sealed class ObjectRegistry
             }
             catch (Exception ex) { ReportHookFailure(c, e.Kind.ToString().ToLowerInvariant(), ex); }
         }
+    }
+
+    /// <summary>
+    /// Delivers a trigger entry to the enabled components of <paramref name="target"/> that listen for it.
+    /// The list is copied first: a hook may add or destroy components of its own object.
+    /// </summary>
+    internal void RunTriggerEntered(SceneObject target, BoxCollider other)
+    {
+        if (target.IsDestroyed) return;
+        var list = target.Components;
+        for (int i = 0; i < list.Count; i++)
+            if ((list[i].Hooks & HookMask.TriggerEntered) != 0) _triggerTargets.Add(list[i]);
+        try
+        {
+            foreach (var c in _triggerTargets)
+            {
+                if (c.State is not (ComponentState.Created or ComponentState.Started) || !c.EnableDelivered) continue;
+                try { c.OnTriggerEntered(other); }
+                catch (Exception e) { ReportHookFailure(c, "trigger-entered", e); }
+            }
+        }
+        finally { _triggerTargets.Clear(); }
     }
 
     // ---- destruction ------------------------------------------------------------------------------
