@@ -1,3 +1,4 @@
+using MixClass.Platform.Desktop.Input;
 using MixClass.Platform.Desktop.Rendering;
 using MixClass.Platform.Desktop.Storage;
 using MixClass.Platform.Desktop.Window;
@@ -59,11 +60,12 @@ public sealed class DesktopHost
             var world = new World(fixedClock ?? (IClock)new MonotonicClock(), _log);
             world.Services.Preferences = preferences;
             world.Loop.Renderer = renderer;
+            world.Input.PointerSource = new MousePointerSource();
             World.Current = world;
             setup(world);
             if (world.Scenes.SceneCount > 0) world.Scenes.LoadSceneNow(0);
 
-            using var screen = new ScreenSync(world.Services.Screen);
+            using var screen = new ScreenSync(world.Services.Screen, uncapped: fixedClock is not null);
             var events = new AppEventWatcher(world);
             int frame = 0;
             renderer.FrameDrawn += () =>

@@ -13,11 +13,17 @@ internal sealed class ScreenSync : IDisposable
     private readonly Screen _screen;
     private int _appliedFrameRate = int.MinValue;
     private int _appliedVSync = -1;
+    private readonly bool _uncapped;
     private (int Width, int Height)? _requested;
 
-    public ScreenSync(Screen screen)
+    /// <param name="uncapped">
+    /// Runs as fast as the machine can, whatever the frame-rate target says: a run on a fixed frame length
+    /// (a screenshot, a test) gains nothing from waiting.
+    /// </param>
+    public ScreenSync(Screen screen, bool uncapped = false)
     {
         _screen = screen;
+        _uncapped = uncapped;
         _screen.ResolutionRequested += OnResolutionRequested;
     }
 
@@ -32,16 +38,18 @@ internal sealed class ScreenSync : IDisposable
 
         _screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
-        if (_screen.TargetFrameRate != _appliedFrameRate)
+        int frameRate = _uncapped ? 0 : _screen.TargetFrameRate;
+        if (frameRate != _appliedFrameRate)
         {
-            _appliedFrameRate = _screen.TargetFrameRate;
+            _appliedFrameRate = frameRate;
             Raylib.SetTargetFPS(Math.Max(0, _appliedFrameRate));
         }
 
-        if (_screen.VSyncCount != _appliedVSync)
+        int vSync = _uncapped ? 0 : _screen.VSyncCount;
+        if (vSync != _appliedVSync)
         {
             // The window system offers on or off; any count above zero means on.
-            _appliedVSync = _screen.VSyncCount;
+            _appliedVSync = vSync;
             if (_appliedVSync > 0) Raylib.SetWindowState(ConfigFlags.VSyncHint);
             else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
         }
