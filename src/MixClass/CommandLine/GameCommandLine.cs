@@ -25,11 +25,8 @@ public static class GameCommandLine
         {
             Description = "Stop after N frames (without it the game runs until the window closes).",
             HelpName = "N",
+            CustomParser = ParseFrames,
         };
-        frames.Validators.Add(result =>
-        {
-            if (result.GetValueOrDefault<int?>() is <= 0) result.AddError("--frames needs a positive number of frames.");
-        });
         screenshot.Validators.Add(result =>
         {
             if (result.GetValueOrDefault<string?>() is { } path && string.IsNullOrWhiteSpace(path))
@@ -53,6 +50,16 @@ public static class GameCommandLine
             return run(new GameOptions(result.GetValue(size), shot, frameCount, result.GetValue(preferences)));
         });
         return root;
+    }
+
+    // Parsed here rather than checked in a validator: a validator that reads a value which failed to convert throws.
+    private static int? ParseFrames(ArgumentResult result)
+    {
+        string text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+        if (int.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out int frames) && frames > 0)
+            return frames;
+        result.AddError($"--frames: '{text}' is not a frame count; it needs a positive number of frames.");
+        return null;
     }
 
     private static WindowSize ParseSize(ArgumentResult result)
