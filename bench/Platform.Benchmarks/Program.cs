@@ -1,4 +1,10 @@
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Running;
+using BenchmarkDotNet.Toolchains.InProcess.Emit;
 
 // Pick benchmarks on the command line, for example: dotnet run -c Release --project bench/Platform.Benchmarks -- --filter '*Frame*'
-BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+// The benchmarks run in this process: the out-of-process toolchain looks for a project file named after the
+// assembly (MixClass.Platform.Benchmarks), and ours is named after its folder like every other project.
+var config = DefaultConfig.Instance.AddJob(Job.Default.WithToolchain(InProcessEmitToolchain.Instance).AsDefault());
+BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args, config);

@@ -36,6 +36,7 @@ public sealed class World
         Input = new InputSystem(this);
         Physics = new PhysicsWorld(this);
         Ui = new UiSystem(this);
+        Services = new PlatformServices(this);
     }
 
     /// <summary>
@@ -45,7 +46,7 @@ public sealed class World
     public static World? Current { get; set; }
 
     public PlatformLog Log { get; }
-    public PlatformServices Services { get; } = new();
+    public PlatformServices Services { get; }
     public GameTime Time { get; }
     public ObjectRegistry Objects { get; }
     public SceneManager Scenes { get; }

@@ -24,7 +24,19 @@ public sealed class TestHost : IDisposable
         World = new World(Clock, new PlatformLog(Log));
         World.Input.PointerSource = Pointer;
         foreach (var scene in scenes) World.Scenes.Add(scene);
+        ResetStaticFacades();
         World.Current = World;
+    }
+
+    /// <summary>
+    /// The static facades keep state for a whole run; every host is a new run, so it starts them afresh.
+    /// </summary>
+    private static void ResetStaticFacades()
+    {
+        KorvaneLog.KorLog.Reset();
+        KorvaneCoroutine.CoroutineController.Reset();
+        KorvaneUtils.SingletonInstances.Reset();
+        KorvaneUtils.InternetConnectionController.Reset();
     }
 
     /// <summary>A host with one scene built by <paramref name="build"/>, loaded at once.</summary>

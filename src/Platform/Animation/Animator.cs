@@ -152,7 +152,8 @@ public sealed class Animator : Component
 
     private bool Holds(AnimatorTransition t)
     {
-        if (t.ExitTime is { } exit && CyclesPlayed < exit) return false;
+        // A hair of tolerance: a state played in frames that add up to its duration has played it.
+        if (t.ExitTime is { } exit && CyclesPlayed < exit - 1e-5f) return false;
         for (int k = 0; k < t.Slots.Length; k++)
         {
             var c = t.Conditions[k];

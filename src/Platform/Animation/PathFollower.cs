@@ -1,5 +1,6 @@
 using System.Numerics;
 using MixClass.Platform.Objects;
+using MixClass.Platform.Timing;
 
 namespace MixClass.Platform.Animation;
 
@@ -15,7 +16,12 @@ public sealed class PathFollower : Component
     private float[] _cumulative = [];
     private int _builtVersion = -1;
     private int _version;
-    private float _distance;
+    // Double, and fed from the exact tick count of each frame: a follower must arrive in the frame that length
+    // over speed gives, not one frame late after a thousand rounded single-precision additions.
+    private double _distance;
+
+    /// <summary>Distance short of the end that still counts as arrived (floating-point dust, far below a pixel).</summary>
+    public const float EndTolerance = 1e-4f;
 
     /// <summary>Units per second along the path.</summary>
     public float Speed { get; set; }
@@ -39,7 +45,7 @@ public sealed class PathFollower : Component
     /// <summary>Units travelled from the first waypoint.</summary>
     public float DistanceTravelled
     {
-        get => _distance;
+        get => (float)_distance;
         set
         {
             _distance = Math.Clamp(value, 0f, Length);
@@ -64,26 +70,28 @@ public sealed class PathFollower : Component
     public Vector3 PointAt(float distance) => Sample(distance, out _);
 
     /// <summary>Moves on by <paramref name="seconds"/>; the frame hook calls it with the frame time.</summary>
-    public void Advance(float seconds)
+    public void Advance(float seconds) => Advance((double)seconds);
+
+    private void Advance(double seconds)
     {
         Build();
         if (_waypoints.Count == 0) return;
-        float length = _cumulative[^1];
+        double length = _cumulative[^1];
         bool wasAtEnd = ReachedEnd;
-        _distance += Speed * Math.Max(0f, seconds);
-        if (EndBehaviour == PathEndBehaviour.Loop && length > 0f)
+        _distance += Speed * Math.Max(0.0, seconds);
+        if (EndBehaviour == PathEndBehaviour.Loop && length > 0.0)
         {
             _distance %= length;
-            if (_distance < 0f) _distance += length;
+            if (_distance < 0.0) _distance += length;
         }
-        else if (_distance >= length)
+        else if (_distance >= length - EndTolerance)
         {
             _distance = length;
             ReachedEnd = true;
         }
-        else if (_distance < 0f) _distance = 0f;
+        else if (_distance < 0.0) _distance = 0.0;
 
-        var point = Sample(_distance, out var direction);
+        var point = Sample((float)_distance, out var direction);
         Transform.Position = point;
         if (FaceTravelDirection && Speed != 0f)
         {
@@ -99,7 +107,7 @@ public sealed class PathFollower : Component
         if (ReachedEnd && !wasAtEnd) EndReached?.Invoke(this);
     }
 
-    protected internal override void OnFrame() => Advance(World.Time.DeltaTime);
+    protected internal override void OnFrame() => Advance(Ticks.ToSeconds(World.Time.DeltaTicks));
 
     private Vector3 Sample(float distance, out Vector3 direction)
     {

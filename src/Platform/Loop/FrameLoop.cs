@@ -16,6 +16,8 @@ namespace MixClass.Platform.Loop;
 /// <item>start hooks of components that appeared since;</item>
 /// <item>frame hooks;</item>
 /// <item>destroys whose delay has run out;</item>
+/// <item>HTTP requests: answers that arrived since the last frame are taken in and deadlines checked, so a
+///   routine waiting on a request resumes in the frame its answer was seen;</item>
 /// <item>routines whose waits are over;</item>
 /// <item>tweens;</item>
 /// <item>task continuations posted to the main loop;</item>
@@ -92,6 +94,7 @@ public sealed class FrameLoop
 
         objects.RunFrameHooks();
         _world.RunDueDestroys();
+        _world.Services.Http.Poll();
         _world.Routines.ResumeDue();
         _world.Tweens.Advance();
         _world.MainLoop.Pump();

@@ -10,9 +10,11 @@ namespace MixClass.Platform.Rendering;
 /// </summary>
 public sealed class MeshRenderer : Component
 {
-    private static readonly Material DefaultMaterial = new(Color.White, name: "Default");
+    private Material[] _materials;
 
-    private Material[] _materials = [DefaultMaterial];
+    // Each renderer starts in a white material of its own, so recolouring a fresh renderer never recolours
+    // every other renderer that was left on the default.
+    public MeshRenderer() => _materials = [NewDefault()];
 
     public PrimitiveShape Shape { get; set; } = PrimitiveShape.Box;
 
@@ -30,7 +32,7 @@ public sealed class MeshRenderer : Component
     public void SetMaterials(IReadOnlyList<Material> materials)
     {
         ArgumentNullException.ThrowIfNull(materials);
-        if (materials.Count == 0) { _materials = [DefaultMaterial]; return; }
+        if (materials.Count == 0) { _materials = [NewDefault()]; return; }
         var copy = new Material[materials.Count];
         for (int i = 0; i < copy.Length; i++) copy[i] = materials[i] ?? throw new ArgumentException($"Material {i} is null.", nameof(materials));
         _materials = copy;
@@ -53,6 +55,8 @@ public sealed class MeshRenderer : Component
         }
         return first;
     }
+
+    private Material NewDefault() => new(Color.White, name: "Default") { Owner = this };
 
     /// <summary>Shorthand for authored content: a colour of this renderer's own.</summary>
     public Color Color

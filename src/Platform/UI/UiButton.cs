@@ -7,7 +7,7 @@ namespace MixClass.Platform.UI;
 /// Makes its object's UI rectangle (and its children's) a button. A press that lands on it raises
 /// <see cref="Pressed"/>; the release that ends that press raises <see cref="Released"/> wherever the pointer is,
 /// and <see cref="Clicked"/> too when it is still over the button. While held the button's own images and texts
-/// are tinted by <see cref="PressedTint"/> and the button scales by <see cref="PressedScale"/>; a button that is
+/// are tinted by <see cref="PressedTint"/> and the button shrinks about its centre by <see cref="PressedScale"/>; a button that is
 /// not interactable still takes presses (they do not reach the scene) but raises nothing and is tinted by
 /// <see cref="DisabledTint"/>. A button hidden or disabled while held lets go without raising anything.
 /// </summary>

@@ -14,8 +14,10 @@ namespace MixClass.Platform.UI;
 /// an element of a button (the button's object or any object below it) or one that
 /// <see cref="UiElement.BlocksPointer"/> takes the press, and the 3D scene never sees it in that frame.
 ///
-/// The input phase calls <see cref="DispatchPointer"/> once per frame after sampling the pointer; the renderer
-/// calls <see cref="Layout"/> and then draws <see cref="BehindScene"/> and <see cref="Overlay"/>.
+/// In every frame's input phase, right after the pointer sample, the UI feeds the world's pointer to
+/// <see cref="DispatchPointer"/> and marks a press it took on the pointer
+/// (<see cref="Input.Pointer.PressTakenByUi"/>), so world taps that read <see cref="Input.Pointer.PressedInWorld"/>
+/// skip it. The renderer calls <see cref="Layout"/> and then draws <see cref="BehindScene"/> and <see cref="Overlay"/>.
 /// </summary>
 public sealed class UiSystem
 {
@@ -30,7 +32,12 @@ public sealed class UiSystem
     private UiButton? _held;
     private long _takenFrame = -1;
 
-    internal UiSystem(World world) => _world = world;
+    internal UiSystem(World world)
+    {
+        _world = world;
+        // The world creates the UI after its input system, so this runs right after the pointer sample.
+        world.Loop.AddInputPhase(DispatchFramePointer);
+    }
 
     public float ReferenceWidth { get; set; } = DefaultReferenceWidth;
     public float ReferenceHeight { get; set; } = DefaultReferenceHeight;
@@ -128,6 +135,15 @@ public sealed class UiSystem
         }
     }
 
+    private void DispatchFramePointer()
+    {
+        var pointer = _world.Input.Pointer;
+        // Nothing to do on a frame where the pointer did nothing and no button is held: skip the layout walk.
+        if (!pointer.PressedThisFrame && !pointer.ReleasedThisFrame && _held is null) return;
+        if (DispatchPointer(pointer.PressedThisFrame, pointer.IsHeld, pointer.ReleasedThisFrame, pointer.Position))
+            pointer.PressTakenByUi = true;
+    }
+
     private void Walk(Transform t, Frame frame, UiButton? button, float alpha, List<UiDrawItem> items, bool hittable, bool isRoot)
     {
         var obj = t.SceneObject;
@@ -148,9 +164,13 @@ public sealed class UiSystem
             if (!framed)
             {
                 framed = true;
-                var scale = new Vector2(t.LocalScale.X, t.LocalScale.Y) * (own?.Scale ?? 1f);
+                // The object's scale works about the pivot (a pulsing hint grows from where it is pinned); a held
+                // button shrinks about its centre, whatever its pivot, so it looks pushed in rather than pulled aside.
+                var scale = new Vector2(t.LocalScale.X, t.LocalScale.Y);
+                float press = own?.Scale ?? 1f;
                 var pivot = new Vector2(rect.X + rect.Width * element.Pivot.X, rect.Y + rect.Height * element.Pivot.Y);
-                childFrame = new Frame(frame.Origin + frame.Scale * pivot * (Vector2.One - scale), frame.Scale * scale, rect);
+                var origin = frame.Origin + frame.Scale * (pivot * (Vector2.One - scale) + scale * rect.Centre * (1f - press));
+                childFrame = new Frame(origin, frame.Scale * scale * press, rect);
             }
             var window = childFrame.Map(rect);
             element.WindowRect = window;
@@ -212,7 +232,8 @@ public sealed class UiSystem
 
     private static int Compare(UiCanvas a, UiCanvas b)
     {
-        int layer = a.Layer.CompareTo(b.Layer);
+        // Compared as numbers: an enum's CompareTo takes an object and would box on every frame.
+        int layer = ((int)a.Layer).CompareTo((int)b.Layer);
         return layer != 0 ? layer : a.SortOrder.CompareTo(b.SortOrder);
     }
 

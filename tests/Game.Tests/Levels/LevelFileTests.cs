@@ -1,0 +1,60 @@
+using MixClass.Game.Levels;
+using MixClass.Platform.Mathematics;
+
+namespace MixClass.Game.Tests.Levels;
+
+public class LevelFileTests
+{
+    private static string LevelFolder => Path.Combine(AppContext.BaseDirectory, "Levels");
+
+    private const string Valid = """
+        { "tubeColors": ["#FF0000", "#FFFF00", "#0000FF"], "targetColor": "#FF8000", "firstColorsPercentage": 0.5,
+          "tubeUIBackground": "card", "levelDecorationType": "Lemon", "sceneBackground": "room" }
+        """;
+
+    [Fact]
+    public void A_valid_file_reads_every_field()
+    {
+        var level = LevelFileLoader.Parse("level-01.json", Valid);
+
+        Assert.Equal([new Color(1, 0, 0), new Color(1, 1, 0), new Color(0, 0, 1)], level.tubeColors);
+        Assert.Equal(Color.FromBytes(255, 128, 0), level.targetColor);
+        Assert.Equal((0.5f, "card", "room", LevelInfo.DecorationType.Lemon),
+            (level.firstColorsPercentage, level.tubeUIBackground, level.sceneBackground, level.levelDecorationType));
+    }
+
+    [Theory]
+    [InlineData("\"targetColor\": \"#FF8000\",", "", "targetColor", "is missing")]
+    [InlineData("\"#FF8000\"", "\"orange\"", "targetColor", "must be a colour")]
+    [InlineData("[\"#FF0000\", \"#FFFF00\", \"#0000FF\"]", "[\"#FF0000\", \"#FFFF00\"]", "tubeColors", "needs 3 colours")]
+    [InlineData("\"#0000FF\"]", "\"blue\"]", "tubeColors[2]", "must be a colour")]
+    [InlineData("0.5", "0", "firstColorsPercentage", "above 0 and at most 1")]
+    [InlineData("0.5", "1.5", "firstColorsPercentage", "above 0 and at most 1")]
+    [InlineData("0.5", "\"half\"", "firstColorsPercentage", "must be a number")]
+    [InlineData("\"Lemon\"", "\"Cherry\"", "levelDecorationType", "Olive, Lemon or Umbrella")]
+    [InlineData("\"Lemon\"", "\"1\"", "levelDecorationType", "Olive, Lemon or Umbrella")]
+    [InlineData("\"room\"", "\"\"", "sceneBackground", "must not be empty")]
+    [InlineData("{", "[", "(file)", "not valid JSON")]
+    public void A_broken_file_stops_with_one_line_naming_the_file_and_the_field(string find, string replace, string field, string problem)
+    {
+        var broken = Valid.Replace(find, replace);
+
+        var error = Assert.Throws<LevelContentException>(() => LevelFileLoader.Parse("level-07.json", broken));
+
+        Assert.StartsWith($"Level file 'level-07.json': field '{field}' ", error.Message);
+        Assert.Contains(problem, error.Message);
+        Assert.DoesNotContain('\n', error.Message);
+    }
+
+    [Fact]
+    public void The_games_levels_load_in_file_order_and_use_every_garnish_and_a_range_of_goals()
+    {
+        var levels = LevelFileLoader.LoadDirectory(LevelFolder);
+
+        Assert.True(levels.Count >= 12, $"only {levels.Count} levels");
+        Assert.Equal(levels.Select(l => l.source).Order(StringComparer.Ordinal), levels.Select(l => l.source));
+        Assert.Equal(Enum.GetValues<LevelInfo.DecorationType>().ToHashSet(), levels.Select(l => l.levelDecorationType).ToHashSet());
+        Assert.Equal(0.25f, levels.Min(l => l.firstColorsPercentage));
+        Assert.Equal(0.75f, levels.Max(l => l.firstColorsPercentage));
+    }
+}

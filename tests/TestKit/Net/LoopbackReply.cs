@@ -1,0 +1,27 @@
+using System.Net;
+using System.Text;
+
+namespace MixClass.TestKit.Net;
+
+/// <summary>What the loopback server answers: a status, a body, and whether the body goes out in chunks.</summary>
+public sealed record LoopbackReply(int StatusCode, byte[] Body, string ContentType = "text/plain; charset=utf-8", bool Chunked = false)
+{
+    /// <summary>Sent in the status line; the standard phrase of the status when empty.</summary>
+    public string ReasonPhrase { get; init; } = "";
+
+    /// <summary>
+    /// Stop after this many body bytes and hold the connection open without finishing the body (no last
+    /// chunk, fewer bytes than announced): an answer that never ends, unless the client stops reading.
+    /// </summary>
+    public int? StallAfterBytes { get; init; }
+
+    public static LoopbackReply Text(int statusCode, string body, bool chunked = false) =>
+        new(statusCode, Encoding.UTF8.GetBytes(body), Chunked: chunked);
+
+    internal string StatusLineReason()
+    {
+        if (ReasonPhrase.Length > 0) return ReasonPhrase;
+        using var standard = new HttpResponseMessage((HttpStatusCode)StatusCode);
+        return standard.ReasonPhrase ?? "";
+    }
+}
