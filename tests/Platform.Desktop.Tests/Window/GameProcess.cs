@@ -8,7 +8,7 @@ public static class GameProcess
     /// <summary>A safety net against a hung window, not a measure of speed: a normal run takes seconds.</summary>
     private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(3);
 
-    public static (int ExitCode, string Output) Run(XServer display, params string[] arguments)
+    public static (int ExitCode, string Output) Run(string display, params string[] arguments)
     {
         string game = Path.Combine(AppContext.BaseDirectory, "MixClass.dll");
         Assert.True(File.Exists(game), $"The game is not built next to the tests: {game}");
@@ -16,7 +16,7 @@ public static class GameProcess
         var start = new ProcessStartInfo(DotnetHost()) { RedirectStandardOutput = true, RedirectStandardError = true };
         start.ArgumentList.Add(game);
         foreach (string argument in arguments) start.ArgumentList.Add(argument);
-        start.Environment["DISPLAY"] = display.Display;
+        start.Environment["DISPLAY"] = display;
         using var process = Process.Start(start) ?? throw new InvalidOperationException("The game did not start.");
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
