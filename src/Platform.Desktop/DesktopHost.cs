@@ -37,15 +37,18 @@ public sealed class DesktopHost
     /// </summary>
     public int Run(Action<World> setup)
     {
-        if (DisplayProbe.WhyNoDisplay() is { } reason)
+        using (var probe = DisplayProbe.Connect(out string reason))
         {
-            _log.Error($"The window cannot be opened: {reason}.");
-            return 1;
+            if (probe is null)
+            {
+                _log.Error($"The window cannot be opened: {reason}.");
+                return 1;
+            }
+            // Multisampling has to be asked for before the window exists; 4x is what software renderers offer.
+            Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow);
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
         }
-        // Multisampling has to be asked for before the window exists; 4x is what software renderers offer.
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
         if (!Raylib.IsWindowReady())
         {
             _log.Error("The window could not be opened (is a display available?).");

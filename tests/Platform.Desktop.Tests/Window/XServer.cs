@@ -47,7 +47,7 @@ public sealed class XServer : IDisposable
 
         var start = new ProcessStartInfo(xvfb) { RedirectStandardOutput = true, RedirectStandardError = true };
         // -displayfd: Xvfb picks a free display and writes its number once it is ready for clients.
-        foreach (string argument in new[] { "-displayfd", "1", "-screen", "0", ScreenSpec, "-nolisten", "tcp" })
+        foreach (string argument in new[] { "-displayfd", "1", "-screen", "0", ScreenSpec, "-nolisten", "tcp", "-noreset" })
             start.ArgumentList.Add(argument);
         var process = Process.Start(start) ?? throw new InvalidOperationException("Xvfb did not start.");
         var errors = process.StandardError.ReadToEndAsync();
