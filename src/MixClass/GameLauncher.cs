@@ -1,5 +1,7 @@
 using MixClass.CommandLine;
 using MixClass.Platform.Desktop;
+using KorvaneGM;
+using MixClass.Service;
 using MixClass.Showcase;
 
 namespace MixClass;
@@ -9,6 +11,14 @@ public static class GameLauncher
 {
     public static int Run(GameOptions options)
     {
+        KorGmSettings service;
+        try { service = ServiceSettingsLoader.Load(options.ServiceArguments); }
+        catch (Exception e) when (e is FormatException or IOException or InvalidDataException)
+        {
+            Console.Error.WriteLine($"MixClass: the service settings cannot be read: {e.Message}");
+            return 2;
+        }
+
         var host = new DesktopHost(new DesktopHostOptions
         {
             Width = options.Size.Width,
@@ -18,7 +28,12 @@ public static class GameLauncher
             FixedFrameSeconds = options.ScreenshotPath is null ? null : GameOptions.ScreenshotFrameSeconds,
             PreferencesPath = options.PreferencesPath,
         });
-        // Until the game's own scene exists, the window opens on the showcase.
-        return host.Run(static world => world.Scenes.Add(ShowcaseScene.Name, ShowcaseScene.Build));
+        // Until the game's own scene exists, the window opens on the showcase. The first scene holds the
+        // game-management host, which keeps itself across scene loads.
+        return host.Run(world => world.Scenes.Add(ShowcaseScene.Name, w =>
+        {
+            ServiceHostPlacement.AddTo(w, service);
+            ShowcaseScene.Build(w);
+        }));
     }
 }

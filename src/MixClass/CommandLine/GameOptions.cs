@@ -1,7 +1,9 @@
 namespace MixClass.CommandLine;
 
 /// <summary>What the command line asked for.</summary>
-public sealed record GameOptions(WindowSize Size, string? ScreenshotPath, int Frames, string? PreferencesPath)
+/// <param name="ServiceArguments">settings of the game-management client given on the command line, as configuration switches</param>
+public sealed record GameOptions(WindowSize Size, string? ScreenshotPath, int Frames, string? PreferencesPath,
+    IReadOnlyList<string> ServiceArguments)
 {
     /// <summary>Frames run before a screenshot when the command line names none.</summary>
     public const int DefaultScreenshotFrames = 60;
