@@ -1,15 +1,26 @@
-using MixClass.CommandLine;
-using MixClass.Platform.Desktop;
 using KorvaneGM;
+using MixClass.Autoplay;
+using MixClass.CommandLine;
+using MixClass.Platform;
+using MixClass.Platform.Desktop;
+using MixClass.Platform.Hosting;
+using MixClass.Platform.Scenes;
+using MixClass.Screenshots;
 using MixClass.Service;
-using MixClass.Showcase;
 
 namespace MixClass;
 
-/// <summary>Opens the game's window with what the command line asked for.</summary>
+/// <summary>Runs the game with what the command line asked for: in the window or headless, played by a person or by the bot.</summary>
 public static class GameLauncher
 {
-    public static int Run(GameOptions options)
+    /// <summary>Plays <see cref="GameScenes"/>, printing autoplay lines to standard output.</summary>
+    public static int Run(GameOptions options) => Run(options, GameScenes.Create, Console.Out);
+
+    /// <param name="options">what the command line asked for</param>
+    /// <param name="buildList">the scenes to play, made from the service settings; build index 0 is loaded first</param>
+    /// <param name="output">where the bot prints its line per level</param>
+    /// <returns>the exit code: 0; 1 when the window, a screenshot or the bot failed, or the bot was stopped before it was done; 2 for unreadable settings</returns>
+    public static int Run(GameOptions options, Func<KorGmSettings, IReadOnlyList<SceneDefinition>> buildList, TextWriter output)
     {
         KorGmSettings service;
         try { service = ServiceSettingsLoader.Load(options.ServiceArguments); }
@@ -19,21 +30,47 @@ public static class GameLauncher
             return 2;
         }
 
+        var scenes = buildList(service);
+        AutoplayBot? bot = null;
+        void Setup(World world)
+        {
+            foreach (var scene in scenes) world.Scenes.Add(scene);
+            if (options.Autoplay is { } levels) world.Input.PointerSource = bot = new AutoplayBot(world, levels, output);
+        }
+
+        int exitCode = options.Headless ? RunHeadless(options, Setup) : RunWindow(options, Setup);
+        if (bot is null || exitCode != 0) return exitCode;
+        if (bot.Failure is not null) return 1;
+        if (!bot.IsComplete)
+        {
+            Console.Error.WriteLine($"MixClass: autoplay stopped after {bot.LevelsFinished} of {bot.LevelsToPlay} levels.");
+            return 1;
+        }
+        return 0;
+    }
+
+    private static int RunHeadless(GameOptions options, Action<World> setup) =>
+        new HeadlessHost(new HeadlessHostOptions
+        {
+            Width = options.Size.Width,
+            Height = options.Size.Height,
+            FrameSeconds = GameOptions.ScreenshotFrameSeconds,
+            FrameLimit = options.Frames,
+        }).Run(setup);
+
+    private static int RunWindow(GameOptions options, Action<World> setup)
+    {
+        bool fixedFrames = options.ScreenshotPath is not null || options.ScreenshotDirectory is not null;
         var host = new DesktopHost(new DesktopHostOptions
         {
             Width = options.Size.Width,
             Height = options.Size.Height,
             FrameLimit = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
-            FixedFrameSeconds = options.ScreenshotPath is null ? null : GameOptions.ScreenshotFrameSeconds,
+            FixedFrameSeconds = fixedFrames ? GameOptions.ScreenshotFrameSeconds : null,
             PreferencesPath = options.PreferencesPath,
         });
-        // Until the game's own scene exists, the window opens on the showcase. The first scene holds the
-        // game-management host, which keeps itself across scene loads.
-        return host.Run(world => world.Scenes.Add(ShowcaseScene.Name, w =>
-        {
-            ServiceHostPlacement.AddTo(w, service);
-            ShowcaseScene.Build(w);
-        }));
+        if (options.ScreenshotDirectory is { } folder) host.FrameDrawn += new LevelScreenshots(folder, host.RequestScreenshot).AfterFrameDrawn;
+        return host.Run(setup);
     }
 }

@@ -16,6 +16,7 @@ public sealed class DesktopHost
 {
     private readonly DesktopHostOptions _options;
     private readonly PlatformLog _log;
+    private readonly Queue<string> _screenshots = new();
 
     public DesktopHost(DesktopHostOptions options, PlatformLog? log = null)
     {
@@ -28,6 +29,23 @@ public sealed class DesktopHost
             throw new ArgumentException("A screenshot needs a frame limit: it is taken of the last frame.", nameof(options));
         _options = options;
         _log = log ?? new PlatformLog();
+    }
+
+    /// <summary>
+    /// Raised after each frame is drawn and before it is shown, with the world that drew it: what the world holds
+    /// now is what the picture shows. A handler may call <see cref="RequestScreenshot"/> to keep this very frame.
+    /// </summary>
+    public event Action<World>? FrameDrawn;
+
+    /// <summary>
+    /// Saves the frame being run as a PNG at <paramref name="path"/> once it is drawn (asked for during a frame's
+    /// update or from <see cref="FrameDrawn"/>: that frame). A file that cannot be written is an error in the log
+    /// and makes <see cref="Run"/> return 1; the game goes on.
+    /// </summary>
+    public void RequestScreenshot(string path)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(path);
+        _screenshots.Enqueue(path);
     }
 
     /// <summary>
@@ -78,17 +96,10 @@ public sealed class DesktopHost
             int frame = 0;
             renderer.FrameDrawn += () =>
             {
-                if (_options.ScreenshotPath is null || frame != _options.FrameLimit) return;
-                try
-                {
-                    ScreenCapture.SavePng(_options.ScreenshotPath);
-                    _log.Info($"Saved the screenshot of frame {frame} to {Path.GetFullPath(_options.ScreenshotPath)}.");
-                }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-                {
-                    _log.Error($"The screenshot could not be saved: {e.Message}");
-                    exitCode = 1;
-                }
+                FrameDrawn?.Invoke(world);
+                while (_screenshots.TryDequeue(out string? path))
+                    if (!Save(path, frame)) exitCode = 1;
+                if (_options.ScreenshotPath is not null && frame == _options.FrameLimit && !Save(_options.ScreenshotPath, frame)) exitCode = 1;
             };
 
             while (!world.Loop.QuitRequested)
@@ -109,5 +120,20 @@ public sealed class DesktopHost
             Raylib.CloseWindow();
         }
         return exitCode;
+    }
+
+    private bool Save(string path, int frame)
+    {
+        try
+        {
+            ScreenCapture.SavePng(path);
+            _log.Info($"Saved the screenshot of frame {frame} to {Path.GetFullPath(path)}.");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"The screenshot could not be saved: {e.Message}");
+            return false;
+        }
     }
 }

@@ -3,7 +3,7 @@ using System.CommandLine.Parsing;
 
 namespace MixClass.CommandLine;
 
-/// <summary>The game's command line: window size, screenshot runs, the preferences file.</summary>
+/// <summary>The game's command line: window size, screenshot runs, autoplay, headless runs, the preferences file.</summary>
 public static class GameCommandLine
 {
     public static RootCommand Build(Func<GameOptions, int> run)
@@ -25,7 +25,7 @@ public static class GameCommandLine
         {
             Description = "Stop after N frames (without it the game runs until the window closes).",
             HelpName = "N",
-            CustomParser = ParseFrames,
+            CustomParser = result => ParseCount(result, "--frames", "a positive number of frames"),
         };
         screenshot.Validators.Add(result =>
         {
@@ -38,6 +38,30 @@ public static class GameCommandLine
                           "(~/.local/share/MixClass/preferences.db when XDG_DATA_HOME is not set).",
             HelpName = "FILE",
         };
+
+        var autoplay = new Option<int?>("--autoplay")
+        {
+            Description = "Let the bot play N levels through the pointer, printing a line per level " +
+                          "(\"level L: grade GG P% garnish +|- next|restart\"), then exit. A level lost to a decoy is played again and counts once.",
+            HelpName = "N",
+            CustomParser = result => ParseCount(result, "--autoplay", "a positive number of levels"),
+        };
+        var headless = new Option<bool>("--headless")
+        {
+            Description = "Run without a window, on a virtual clock at 1/60 s per frame, as fast as the machine allows " +
+                          "(needs --autoplay or --frames; preferences stay in memory).",
+        };
+        var screenshotDir = new Option<string?>("--screenshot-dir")
+        {
+            Description = "Save the garnish, finish and failed screens of every level as PNG files in DIR " +
+                          "(level-03-finish.png). Game time moves 1/60 s per frame, so every run shows the same pictures.",
+            HelpName = "DIR",
+        };
+        screenshotDir.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<string?>() is { } path && string.IsNullOrWhiteSpace(path))
+                result.AddError("--screenshot-dir needs a folder name.");
+        });
 
         // The secret key has no switch on purpose: command lines show up in process lists. It comes from the
         // environment or the user's settings file.
@@ -54,8 +78,16 @@ public static class GameCommandLine
 
         var root = new RootCommand("MixClass: mix the teacher's colour from the tubes on the shelf.")
         {
-            size, screenshot, frames, preferences, baseAddress, gameId,
+            size, screenshot, frames, preferences, autoplay, headless, screenshotDir, baseAddress, gameId,
         };
+        root.Validators.Add(result =>
+        {
+            if (!result.GetValue(headless)) return;
+            if (result.GetValue(autoplay) is null && result.GetValue(frames) is null)
+                result.AddError("--headless needs --autoplay or --frames: without a window nothing else ends the run.");
+            if (result.GetValue(screenshot) is not null || result.GetValue(screenshotDir) is not null)
+                result.AddError("--headless draws nothing, so it cannot take screenshots (--screenshot, --screenshot-dir).");
+        });
         root.SetAction(result =>
         {
             string? shot = result.GetValue(screenshot);
@@ -63,18 +95,19 @@ public static class GameCommandLine
             var service = new List<string>();
             if (result.GetValue(baseAddress) is { } address) service.Add($"--base-address={address}");
             if (result.GetValue(gameId) is { } id) service.Add($"--game-id={id.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
-            return run(new GameOptions(result.GetValue(size), shot, frameCount, result.GetValue(preferences), service));
+            return run(new GameOptions(result.GetValue(size), shot, frameCount, result.GetValue(preferences), service,
+                result.GetValue(autoplay), result.GetValue(headless), result.GetValue(screenshotDir)));
         });
         return root;
     }
 
     // Parsed here rather than checked in a validator: a validator that reads a value which failed to convert throws.
-    private static int? ParseFrames(ArgumentResult result)
+    private static int? ParseCount(ArgumentResult result, string option, string needs)
     {
         string text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
-        if (int.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out int frames) && frames > 0)
-            return frames;
-        result.AddError($"--frames: '{text}' is not a frame count; it needs a positive number of frames.");
+        if (int.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out int count) && count > 0)
+            return count;
+        result.AddError($"{option}: '{text}' is not a count; it needs {needs}.");
         return null;
     }
 

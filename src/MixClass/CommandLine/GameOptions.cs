@@ -2,12 +2,15 @@ namespace MixClass.CommandLine;
 
 /// <summary>What the command line asked for.</summary>
 /// <param name="ServiceArguments">settings of the game-management client given on the command line, as configuration switches</param>
+/// <param name="Autoplay">levels for the bot to play before the game exits; null when a person plays</param>
+/// <param name="Headless">run without a window, on a virtual clock</param>
+/// <param name="ScreenshotDirectory">where the window saves the garnish, finish and failed screens of every level</param>
 public sealed record GameOptions(WindowSize Size, string? ScreenshotPath, int Frames, string? PreferencesPath,
-    IReadOnlyList<string> ServiceArguments)
+    IReadOnlyList<string> ServiceArguments, int? Autoplay = null, bool Headless = false, string? ScreenshotDirectory = null)
 {
     /// <summary>Frames run before a screenshot when the command line names none.</summary>
     public const int DefaultScreenshotFrames = 60;
 
-    /// <summary>Game time per frame in screenshot runs, so the same frame always shows the same picture.</summary>
+    /// <summary>Game time per frame in screenshot runs and headless runs, so the same frame always shows the same picture.</summary>
     public const double ScreenshotFrameSeconds = 1.0 / 60.0;
 }

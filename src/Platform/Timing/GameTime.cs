@@ -61,6 +61,12 @@ public sealed class GameTime
     /// <summary>Frames run so far; the first frame is number 1.</summary>
     public int FrameCount { get; private set; }
 
+    /// <summary>
+    /// Physics steps the current frame runs, known from the start of the frame: input read in the frame's input
+    /// phase can tell how much simulated time lies ahead of it before the frame hooks.
+    /// </summary>
+    public int PhysicsStepsThisFrame { get; private set; }
+
     /// <summary>True while the physics-step hooks run.</summary>
     public bool InPhysicsStep { get; internal set; }
 
@@ -95,6 +101,7 @@ public sealed class GameTime
         _accumulatorTicks += DeltaTicks;
         int steps = (int)Math.Min(_accumulatorTicks / _fixedStepTicks, MaximumStepsPerFrame);
         _accumulatorTicks -= steps * _fixedStepTicks;
+        PhysicsStepsThisFrame = steps;
         // Do not let a long stall pile up steps without end: never carry more than one clamped frame.
         long carryCap = Math.Max(_fixedStepTicks, Ticks.FromSeconds(MaximumDeltaTime));
         if (_accumulatorTicks > carryCap) _accumulatorTicks = carryCap;

@@ -14,6 +14,7 @@ namespace MixClass.Platform.Desktop.Tests.Window;
 /// scene run headless for the same frames: where the camera projects the main tube its liquid's colour shows,
 /// and the button is drawn in its colour where the UI lays it out.
 /// </summary>
+[Collection(GameWorlds.Name)]
 public class ShowcaseScreenshotTests : IDisposable
 {
     /// <summary>Every shelf tube has poured by then and the last one is on its way home: the mix is complete.</summary>

@@ -9,7 +9,7 @@ using MixClass.Platform.Mathematics;
 using MixClass.Platform.Scenes;
 using MixClass.TestKit;
 
-namespace MixClass.Game.Tests;
+namespace MixClass.Game.TestScene;
 
 /// <summary>
 /// The classroom of the tests: every game component of a level, placed the way a scene author would and with
@@ -47,7 +47,17 @@ public static partial class SpineScene
         return host;
     }
 
-    public static void Build(World world, List<LevelInfo> levels)
+    /// <summary>
+    /// One copy of the scene per shelf layout, in build order: the shelf of classroom i holds the roles
+    /// <paramref name="layouts"/>[i] in slots 0, 1 and 2.
+    /// </summary>
+    public static SceneDefinition[] Classrooms(List<LevelInfo> levels, IReadOnlyList<IReadOnlyList<PourableTube.TubeType>> layouts) =>
+        layouts.Select((roles, i) => new SceneDefinition($"classroom {i}", w => Build(w, levels, roles))).ToArray();
+
+    /// <param name="world">the world to build in</param>
+    /// <param name="levels">the game's levels</param>
+    /// <param name="roles">the roles of shelf slots 0, 1 and 2; <see cref="SlotRoles"/> when null</param>
+    public static void Build(World world, List<LevelInfo> levels, IReadOnlyList<PourableTube.TubeType>? roles = null)
     {
         world.CreateObject("GameManager").AddComponent<GameManager>();
         var levelController = world.CreateObject("Level").AddComponent<LevelController>();
@@ -55,7 +65,7 @@ public static partial class SpineScene
         world.CreateObject("Grading").AddComponent<ColorMatchController>();
 
         BuildMainTube(world);
-        BuildShelf(world, levelController);
+        BuildShelf(world, levelController, roles ?? SlotRoles);
         BuildPlayer(world);
         BuildCamera(world);
         BuildHand(world);

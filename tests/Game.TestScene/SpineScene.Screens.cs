@@ -8,7 +8,7 @@ using MixClass.Platform.Mathematics;
 using MixClass.Platform.Objects;
 using MixClass.Platform.UI;
 
-namespace MixClass.Game.Tests;
+namespace MixClass.Game.TestScene;
 
 public static partial class SpineScene
 {

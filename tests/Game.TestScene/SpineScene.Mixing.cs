@@ -8,7 +8,7 @@ using MixClass.Platform;
 using MixClass.Platform.Physics;
 using MixClass.Platform.Rendering;
 
-namespace MixClass.Game.Tests;
+namespace MixClass.Game.TestScene;
 
 public static partial class SpineScene
 {
@@ -58,7 +58,7 @@ public static partial class SpineScene
         collider.AddComponent<MainTubeColliderController>();
     }
 
-    private static void BuildShelf(World world, LevelController levelController)
+    private static void BuildShelf(World world, LevelController levelController, IReadOnlyList<PourableTube.TubeType> roles)
     {
         var shelf = world.CreateObject("Shelf");
         shelf.Transform.LocalPosition = ShelfPosition;
@@ -79,7 +79,7 @@ public static partial class SpineScene
             var renderer = liquid.AddComponent<LiquidRenderer>();
             (renderer.FillLevel, renderer.Height, renderer.Radius) = (1f, TubeHeight, 0.12f);
             var pourable = tube.AddComponent<PourableTube>();
-            (pourable.handPos, pourable.origin, pourable.liquidObj, pourable.tubeType) = (grip.Transform, mouth.Transform, liquid, SlotRoles[slot]);
+            (pourable.handPos, pourable.origin, pourable.liquidObj, pourable.tubeType) = (grip.Transform, mouth.Transform, liquid, roles[slot]);
             levelController.pourableTubes[slot] = tube;
         }
     }

@@ -5,7 +5,7 @@ using MixClass.Platform.Animation;
 using MixClass.Platform.Objects;
 using MixClass.Platform.Rendering;
 
-namespace MixClass.Game.Tests;
+namespace MixClass.Game.TestScene;
 
 public static partial class SpineScene
 {

@@ -9,7 +9,7 @@ using MixClass.Platform.Mathematics;
 using MixClass.Platform.Physics;
 using MixClass.Platform.Rendering;
 
-namespace MixClass.Game.Tests;
+namespace MixClass.Game.TestScene;
 
 public static partial class SpineScene
 {

@@ -1,0 +1,39 @@
+using System.Text;
+using MixClass.Game.Decoration;
+using MixClass.Game.Hand;
+using MixClass.Game.Levels;
+using MixClass.Game.Mixing;
+using MixClass.Game.Screens;
+using MixClass.Platform;
+
+namespace MixClass.Game.Tests.Autoplay;
+
+/// <summary>
+/// The bot's output: every line it writes is kept with a snapshot of the game taken as it is written, so a test
+/// can hold the line against what the mixer and the screens held at that moment.
+/// </summary>
+public sealed class LineRecorder : TextWriter
+{
+    private readonly List<LineSnapshot> _lines = new();
+
+    public IReadOnlyList<LineSnapshot> Lines => _lines;
+
+    public override Encoding Encoding => Encoding.UTF8;
+
+    public override void WriteLine(string? value)
+    {
+        var world = World.Current ?? throw new InvalidOperationException("The bot wrote a line outside a running world.");
+        var level = LevelController.Instance!;
+        var mixer = ColorMixerController.Instance!;
+        var ui = UIController.Instance!;
+        var garnish = DecorateTubeController.Instance!;
+        var held = GrabController.Instance!.grabbedObject?.GetComponent<PourableTube>();
+        var info = level.GetCurrentLevelInfo();
+        _lines.Add(new LineSnapshot(value ?? "", level.currentLevel, world.Scenes.ActiveSceneIndex,
+            mixer.totalRight[0], mixer.totalRight[1], info.firstColorsPercentage,
+            ui.finishCanvas.ActiveInHierarchy, ui.failedCanvas.ActiveInHierarchy,
+            garnish.DecorationObject is null ? null : garnish.selectedDecoration, info.levelDecorationType, held?.tubeType));
+    }
+
+    public override void Write(char value) => throw new InvalidOperationException($"The bot writes whole lines; it wrote '{value}' alone.");
+}

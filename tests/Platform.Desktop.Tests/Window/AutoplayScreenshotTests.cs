@@ -1,0 +1,97 @@
+using System.Text.RegularExpressions;
+using KorvaneGM;
+using MixClass.Autoplay;
+using MixClass.Game.Grading;
+using MixClass.Game.Screens;
+using MixClass.CommandLine;
+using MixClass.Platform.Mathematics;
+using MixClass.Platform.Pictures;
+using MixClass.Platform.UI;
+using MixClass.TestKit;
+
+namespace MixClass.Platform.Desktop.Tests.Window;
+
+/// <summary>
+/// The bot plays the launcher's game in a real window under Xvfb with --screenshot-dir: the garnish, finish and
+/// failed screens of every attempt are saved, and the finish screen shows the grade's colour where the layout puts
+/// the grade circle.
+/// </summary>
+[Collection(GameWorlds.Name)]
+public partial class AutoplayScreenshotTests : IDisposable
+{
+    // Bytes 0, 166, 22 and 166, 20, 0: the finish screen's colours of a good and a poor grade.
+    private static readonly Color Success = Color.FromBytes(0, 166, 22);
+    private static readonly Color Failure = Color.FromBytes(166, 20, 0);
+
+    private readonly TempFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [GeneratedRegex(@"^level (\d+): grade ([A-F]{2}) \d+% garnish [+-] (next|restart)$", RegexOptions.Multiline)]
+    private static partial Regex Line();
+
+    [GameWindowFact]
+    public void Autoplay_saves_the_three_screens_of_each_attempt_and_the_finish_screen_shows_the_grade_colour_in_the_circle()
+    {
+        // The first attempt at level 2 pours the decoy, so two levels show every kind of screen.
+        Assert.True(AutoplayPlan.PoursDecoyOn(2) && !AutoplayPlan.PoursDecoyOn(1));
+        string shots = _folder.File("shots");
+        using var display = XServer.Start();
+        var (exitCode, output) = GameProcess.Run(display.Display, "--autoplay", "2", "--screenshot-dir", shots, "--preferences", _folder.File("preferences.db"));
+        Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
+
+        var lines = Line().Matches(output).Select(m => (Level: int.Parse(m.Groups[1].Value), Grade: m.Groups[2].Value, Restart: m.Groups[3].Value == "restart")).ToList();
+        Assert.Equal([(1, false), (2, true), (2, false)], lines.Select(l => (l.Level, l.Restart)));
+        var expected = new[] { "level-01-garnish.png", "level-01-finish.png", "level-02-failed.png", "level-02-garnish.png", "level-02-finish.png" };
+        Assert.Equal(expected.Order(), Directory.GetFiles(shots).Select(Path.GetFileName).Order());
+
+        var registry = new PictureRegistry();
+        foreach (string name in expected)
+        {
+            var picture = registry.LoadPngFile(Path.Combine(shots, name));
+            Assert.True((picture.Width, picture.Height) == (540, 960), $"{name} is {picture.Width}x{picture.Height}, not the window's 540x960.");
+        }
+
+        var finish = registry.LoadPngFile(Path.Combine(shots, "level-01-finish.png"));
+        var circle = FinishCircleRect();
+        bool good = (int)Enum.Parse<ColorMatchController.Grades>(lines[0].Grade, ignoreCase: true) >= (int)ColorMatchController.Grades.Cc;
+        var (want, other) = good ? (Success, Failure) : (Failure, Success);
+        int wanted = Count(finish, circle, want), unwanted = Count(finish, circle, other);
+        Assert.True(wanted >= 30 && wanted > 4 * unwanted,
+            $"Grade {lines[0].Grade}: the circle at {circle} shows {wanted} pixels of {PixelCheck.Bytes(want)} and {unwanted} of {PixelCheck.Bytes(other)}.");
+    }
+
+    /// <summary>Where the layout puts the grade circle: the same scenes played headless by the bot up to level 1's finish screen.</summary>
+    private static UiRect FinishCircleRect()
+    {
+        // Game id 0: the service host stays off the network.
+        using var model = new TestHost(GameScenes.Create(new KorGmSettings()).ToArray());
+        model.World.Input.PointerSource = new AutoplayBot(model.World, 1, TextWriter.Null);
+        model.Load(0);
+        for (int frame = 0; frame < 60 * 120; frame++)
+        {
+            model.Step((float)GameOptions.ScreenshotFrameSeconds);
+            if (UIController.Instance is { } ui && ui.finishCanvas.ActiveInHierarchy)
+            {
+                model.World.Ui.Layout();
+                return ui.circleImage.WindowRect;
+            }
+        }
+        throw new Xunit.Sdk.XunitException("Played headless, level 1 reached no finish screen within two minutes of game time:\n"
+                                           + string.Join("\n", model.Log.Errors));
+    }
+
+    /// <summary>Pixels inside <paramref name="rect"/> within a few channel steps of <paramref name="colour"/>.</summary>
+    private static int Count(Picture picture, UiRect rect, Color colour, int steps = 24)
+    {
+        int count = 0;
+        for (int y = Math.Max(0, (int)rect.Y); y < Math.Min(picture.Height, (int)rect.Bottom); y++)
+        for (int x = Math.Max(0, (int)rect.X); x < Math.Min(picture.Width, (int)rect.Right); x++)
+        {
+            var c = picture.GetPixel(x, y);
+            float worst = MathF.Max(MathF.Abs(c.R - colour.R), MathF.Max(MathF.Abs(c.G - colour.G), MathF.Abs(c.B - colour.B)));
+            if (worst * 255f <= steps) count++;
+        }
+        return count;
+    }
+}
