@@ -14,4 +14,10 @@ public static class GameDebugLog
     {
         if (Enabled) World.Current?.Log.Info(message);
     }
+
+    /// <summary>Writes a number as the game prints it; nothing is formatted while the trace is off, since a pour step writes two.</summary>
+    public static void Write(float value)
+    {
+        if (Enabled) Write(value.ToString());
+    }
 }

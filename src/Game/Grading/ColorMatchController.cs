@@ -47,7 +47,8 @@ public sealed class ColorMatchController : MonoSingleton<ColorMatchController>
         var totals = ColorMixerController.Instance!.totalRight;
         grade = GradeFormula.Compute(totals[0], totals[0] + totals[1], colorScale);
         GetGrade(grade);
-        GameDebugLog.Write("Grade = " + ReceivedGrade);
+        // Every pour step grades: the line is only put together while the trace is on.
+        if (GameDebugLog.Enabled) GameDebugLog.Write("Grade = " + ReceivedGrade);
     }
 
     /// <summary>Classifies a percentage into its band and the good/poor verdict.</summary>

@@ -17,8 +17,14 @@ public sealed class ColorMixerController : MonoSingleton<ColorMixerController>
     /// <summary>Seconds of each fill and colour animation.</summary>
     public const float PourTime = 0.2f;
 
-    private readonly List<Color> _tubeColors = new();
-    private readonly List<float> _colorsVolume = new();
+    /// <summary>
+    /// Mixing steps the history holds before it has to grow: a brim-full tube poured at the default rate is 500
+    /// steps of one physics step each, so a level's pours never make the lists grow (and allocate) mid-pour.
+    /// </summary>
+    public const int ReservedSteps = 1024;
+
+    private readonly List<Color> _tubeColors = new(ReservedSteps);
+    private readonly List<float> _colorsVolume = new(ReservedSteps);
     private float _capacity = 10f;
     private float _requiredOccupancyRate = 0.7f;
 
@@ -53,11 +59,11 @@ public sealed class ColorMixerController : MonoSingleton<ColorMixerController>
                 return;
             case PourableTube.TubeType.Right2:
                 totalRight[1] += vol;
-                GameDebugLog.Write(totalRight[1].ToString());
+                GameDebugLog.Write(totalRight[1]);
                 break;
             case PourableTube.TubeType.Right1:
                 totalRight[0] += vol;
-                GameDebugLog.Write(totalRight[0].ToString());
+                GameDebugLog.Write(totalRight[0]);
                 break;
             default:
                 GameDebugLog.Write("null");
@@ -68,7 +74,7 @@ public sealed class ColorMixerController : MonoSingleton<ColorMixerController>
         if (total > _capacity) return; // overfilled: the main tube no longer changes
 
         Color mixed = WeightedMix();
-        GameDebugLog.Write(total.ToString());
+        GameDebugLog.Write(total);
         var liquid = Liquid;
         Color current = liquid.LiquidColor;
         float fill = total / _capacity;

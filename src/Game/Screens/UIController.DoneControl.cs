@@ -15,8 +15,31 @@ public sealed partial class UIController
     /// <summary>The garnish screen with the three garnish buttons, hidden at level start.</summary>
     public SceneObject decorationCanvas = null!;
 
+    // Frames of the earliest Done offer not yet shown (-1: none) and of the latest offer.
+    private int _doneOfferedSince = -1;
+    private int _doneOfferedLast = -1;
+
     /// <summary>Offers the Done button; it shows on the next frame.</summary>
-    public void DoneButtonActivator() => DelayedVisibility.SetActiveAfter(this, doneButton, true, 0f);
+    public void DoneButtonActivator()
+    {
+        int frame = World.Time.FrameCount;
+        if (_doneOfferedSince < 0) _doneOfferedSince = frame;
+        _doneOfferedLast = frame;
+    }
+
+    /// <summary>
+    /// Shows the Done button on the frame after each offer, as a delayed show of its own per offer would. Offers come
+    /// on every pour step past 70 %, so they are kept as two frame numbers instead of a routine each, which would
+    /// allocate on every step of the pour.
+    /// </summary>
+    protected override void OnFrame()
+    {
+        int frame = World.Time.FrameCount;
+        if (_doneOfferedSince < 0 || frame <= _doneOfferedSince) return;
+        doneButton.SetActive(true);
+        // An offer made earlier in this frame (a physics step) still shows the button once more, next frame.
+        _doneOfferedSince = _doneOfferedLast == frame ? frame : -1;
+    }
 
     public void DoneButtonActivatorFalse() => doneButton.SetActive(false);
 

@@ -48,7 +48,6 @@ public sealed class AutoplayBot : IPointerSource
     private readonly World _world;
     private readonly TextWriter _output;
     private readonly GameReader _game;
-    private readonly List<LevelOutcome> _outcomes = new();
 
     private Phase _phase = Phase.WaitLevel;
     private float _phaseStart;
@@ -96,9 +95,6 @@ public sealed class AutoplayBot : IPointerSource
 
     /// <summary>Levels that ended on the finish screen so far.</summary>
     public int LevelsFinished { get; private set; }
-
-    /// <summary>Every attempt's outcome, in order (the printed lines).</summary>
-    public IReadOnlyList<LevelOutcome> Outcomes => _outcomes;
 
     /// <summary>True once <see cref="LevelsToPlay"/> levels were finished.</summary>
     public bool IsComplete => _phase == Phase.Complete;
@@ -323,7 +319,6 @@ public sealed class AutoplayBot : IPointerSource
 
     private void Report(LevelOutcome outcome)
     {
-        _outcomes.Add(outcome);
         _output.WriteLine(outcome.ToLine());
         _output.Flush();
     }

@@ -148,7 +148,9 @@ public sealed class ObjectRegistry
         var list = t.SceneObject.Components;
         for (int i = 0; i < list.Count; i++)
             if (list[i].State == ComponentState.Pending) DeliverCreated(list[i]);
-        foreach (var child in t.Children) CreatePending(child);
+        // By index: a foreach over the read-only list boxes its enumerator, and this runs on every show of an object.
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++) CreatePending(children[i]);
     }
 
     private void RefreshSubtree(Transform t, bool parentActive)

@@ -36,6 +36,34 @@ public class GameCommandLineTests
     }
 
     [Fact]
+    public void Autoplay_headless_and_the_screenshot_folder_reach_the_game_as_given()
+    {
+        var (_, headless, _, _) = Run("--autoplay", "12", "--headless");
+        Assert.Equal((12, true, null), (headless!.Autoplay, headless.Headless, headless.ScreenshotDirectory));
+
+        var (_, window, _, _) = Run("--autoplay", "2", "--screenshot-dir", "shots");
+        Assert.Equal((2, false, "shots"), (window!.Autoplay, window.Headless, window.ScreenshotDirectory));
+
+        var (_, person, _, _) = Run();
+        Assert.Equal((null, false, null), (person!.Autoplay, person.Headless, person.ScreenshotDirectory));
+    }
+
+    [Theory]
+    [InlineData("needs a positive number of levels", "--autoplay", "0")]
+    [InlineData("needs a positive number of levels", "--autoplay", "all")]
+    [InlineData("--headless needs --autoplay or --frames", "--headless")]
+    [InlineData("cannot take screenshots", "--headless", "--autoplay", "1", "--screenshot-dir", "shots")]
+    [InlineData("cannot take screenshots", "--headless", "--frames", "5", "--screenshot", "shot.png")]
+    [InlineData("needs a folder name", "--screenshot-dir", " ")]
+    public void Autoplay_options_that_cannot_work_together_are_a_clear_error_without_starting_the_game(string mentioned, params string[] args)
+    {
+        var (exitCode, options, _, error) = Run(args);
+        Assert.NotEqual(0, exitCode);
+        Assert.Null(options);
+        Assert.Contains(mentioned, error);
+    }
+
+    [Fact]
     public void A_screenshot_without_a_frame_count_is_taken_after_the_default_frames()
     {
         var (_, options, _, _) = Run("--screenshot", "shot.png");
@@ -66,7 +94,7 @@ public class GameCommandLineTests
         var (exitCode, options, output, _) = Run("--help");
         Assert.Equal(0, exitCode);
         Assert.Null(options);
-        foreach (string option in new[] { "--size <WxH>", "--screenshot <FILE>", "--frames <N>", "--preferences <FILE>", "--help" })
+        foreach (string option in new[] { "--size <WxH>", "--screenshot <FILE>", "--frames <N>", "--preferences <FILE>", "--autoplay <N>", "--headless", "--screenshot-dir <DIR>", "--help" })
             Assert.Contains(option, output);
     }
 }

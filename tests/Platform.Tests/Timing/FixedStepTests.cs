@@ -1,3 +1,4 @@
+using MixClass.Platform.Input;
 using MixClass.Platform.Objects;
 using MixClass.TestKit;
 
@@ -30,6 +31,37 @@ public class FixedStepTests
         Assert.InRange(counter.Steps, 99, 100); // a partial step may wait in the accumulator
         host.RunFor(0.02f, 0.02f);
         Assert.InRange(counter.Steps, 100, 101);
+    }
+
+    /// <summary>Notes, when the world samples the pointer, how many physics steps the frame says it will run.</summary>
+    private sealed class StepsAtInput : IPointerSource
+    {
+        public int Announced;
+        public World World = null!;
+
+        public PointerSample Sample()
+        {
+            Announced = World.Time.PhysicsStepsThisFrame;
+            return default;
+        }
+    }
+
+    [Fact]
+    public void The_input_phase_knows_how_many_physics_steps_its_frame_runs()
+    {
+        using var host = TestHost.Empty();
+        var input = new StepsAtInput { World = host.World };
+        host.World.Input.PointerSource = input;
+        var counter = host.Create("counter").AddComponent<StepCounter>();
+        host.Step();
+
+        foreach (float frame in new[] { 0.001f, 0.019f, 0.02f, 1f / 60f, 0.045f, 0.3f, 0.001f, 0.5f })
+        {
+            int before = counter.Steps;
+            host.Step(frame);
+            Assert.Equal(counter.Steps - before, input.Announced);
+            Assert.Equal(input.Announced, host.Time.PhysicsStepsThisFrame);
+        }
     }
 
     [Fact]
