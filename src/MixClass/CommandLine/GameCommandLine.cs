@@ -1,0 +1,72 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+
+namespace MixClass.CommandLine;
+
+/// <summary>The game's command line: window size, screenshot runs, the preferences file.</summary>
+public static class GameCommandLine
+{
+    public static RootCommand Build(Func<GameOptions, int> run)
+    {
+        var size = new Option<WindowSize>("--size")
+        {
+            Description = "Window size in pixels, WIDTHxHEIGHT.",
+            HelpName = "WxH",
+            DefaultValueFactory = _ => new WindowSize(540, 960),
+            CustomParser = ParseSize,
+        };
+        var screenshot = new Option<string?>("--screenshot")
+        {
+            Description = "Save the last frame as a PNG to FILE and exit. Game time moves 1/60 s per frame, so the " +
+                          $"same frame always shows the same picture; runs {GameOptions.DefaultScreenshotFrames} frames unless --frames says otherwise.",
+            HelpName = "FILE",
+        };
+        var frames = new Option<int?>("--frames")
+        {
+            Description = "Stop after N frames (without it the game runs until the window closes).",
+            HelpName = "N",
+            CustomParser = ParseFrames,
+        };
+        screenshot.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<string?>() is { } path && string.IsNullOrWhiteSpace(path))
+                result.AddError("--screenshot needs a file name.");
+        });
+        var preferences = new Option<string?>("--preferences")
+        {
+            Description = "Preferences file to use instead of $XDG_DATA_HOME/MixClass/preferences.db " +
+                          "(~/.local/share/MixClass/preferences.db when XDG_DATA_HOME is not set).",
+            HelpName = "FILE",
+        };
+
+        var root = new RootCommand("MixClass: mix the teacher's colour from the tubes on the shelf.")
+        {
+            size, screenshot, frames, preferences,
+        };
+        root.SetAction(result =>
+        {
+            string? shot = result.GetValue(screenshot);
+            int frameCount = result.GetValue(frames) ?? (shot is null ? 0 : GameOptions.DefaultScreenshotFrames);
+            return run(new GameOptions(result.GetValue(size), shot, frameCount, result.GetValue(preferences)));
+        });
+        return root;
+    }
+
+    // Parsed here rather than checked in a validator: a validator that reads a value which failed to convert throws.
+    private static int? ParseFrames(ArgumentResult result)
+    {
+        string text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+        if (int.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out int frames) && frames > 0)
+            return frames;
+        result.AddError($"--frames: '{text}' is not a frame count; it needs a positive number of frames.");
+        return null;
+    }
+
+    private static WindowSize ParseSize(ArgumentResult result)
+    {
+        string text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+        if (WindowSize.TryParse(text, out var size, out string error)) return size;
+        result.AddError($"--size: {error}");
+        return default;
+    }
+}

@@ -1,0 +1,105 @@
+using MixClass.Platform.Desktop.Input;
+using MixClass.Platform.Desktop.Rendering;
+using MixClass.Platform.Desktop.Storage;
+using MixClass.Platform.Desktop.Window;
+using MixClass.Platform.Logging;
+using MixClass.Platform.Timing;
+using Raylib_cs;
+
+namespace MixClass.Platform.Desktop;
+
+/// <summary>
+/// Runs a world in a Raylib window: opens the window, makes the world on the real clock, lets the caller add its
+/// scenes, loads the first one and drives the frame loop until the app quits or the frame limit is reached.
+/// </summary>
+public sealed class DesktopHost
+{
+    private readonly DesktopHostOptions _options;
+    private readonly PlatformLog _log;
+
+    public DesktopHost(DesktopHostOptions options, PlatformLog? log = null)
+    {
+        if (options.Width <= 0 || options.Height <= 0)
+            throw new ArgumentOutOfRangeException(nameof(options), $"{options.Width}x{options.Height} is not a window size.");
+        if (options.FrameLimit < 0) throw new ArgumentOutOfRangeException(nameof(options), "The frame limit cannot be negative.");
+        if (options.FixedFrameSeconds is { } step && !(step > 0))
+            throw new ArgumentOutOfRangeException(nameof(options), "A fixed frame length must be positive.");
+        if (options.ScreenshotPath is not null && options.FrameLimit == 0)
+            throw new ArgumentException("A screenshot needs a frame limit: it is taken of the last frame.", nameof(options));
+        _options = options;
+        _log = log ?? new PlatformLog();
+    }
+
+    /// <summary>
+    /// Opens the window and runs until the app quits or <see cref="DesktopHostOptions.FrameLimit"/> frames have run.
+    /// <paramref name="setup"/> adds the scenes (and anything else) to the new world; build index 0 is loaded first.
+    /// Returns the process exit code: 0, or 1 when the screenshot could not be written.
+    /// </summary>
+    public int Run(Action<World> setup)
+    {
+        // Multisampling has to be asked for before the window exists; 4x is what software renderers offer.
+        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            _log.Error("The window could not be opened (is a display available?).");
+            return 1;
+        }
+        // Escape belongs to the game, not to a hidden quit shortcut.
+        Raylib.SetExitKey(KeyboardKey.Null);
+
+        var preferences = SqlitePreferenceStore.Open(PreferencePaths.Resolve(_options.PreferencesPath), _log);
+        var renderer = new RaylibFrameRenderer();
+        int exitCode = 0;
+        try
+        {
+            // A fixed frame length makes a run repeatable frame for frame (screenshots, tests); otherwise real time.
+            VirtualClock? fixedClock = _options.FixedFrameSeconds is null ? null : new VirtualClock();
+            long fixedStep = Ticks.FromSeconds(_options.FixedFrameSeconds ?? 0);
+            var world = new World(fixedClock ?? (IClock)new MonotonicClock(), _log);
+            world.Services.Preferences = preferences;
+            world.Loop.Renderer = renderer;
+            world.Input.PointerSource = new MousePointerSource();
+            World.Current = world;
+            setup(world);
+            if (world.Scenes.SceneCount > 0) world.Scenes.LoadSceneNow(0);
+
+            using var screen = new ScreenSync(world.Services.Screen, uncapped: fixedClock is not null);
+            var events = new AppEventWatcher(world);
+            int frame = 0;
+            renderer.FrameDrawn += () =>
+            {
+                if (_options.ScreenshotPath is null || frame != _options.FrameLimit) return;
+                try
+                {
+                    ScreenCapture.SavePng(_options.ScreenshotPath);
+                    _log.Info($"Saved the screenshot of frame {frame} to {Path.GetFullPath(_options.ScreenshotPath)}.");
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    _log.Error($"The screenshot could not be saved: {e.Message}");
+                    exitCode = 1;
+                }
+            };
+
+            while (!world.Loop.QuitRequested)
+            {
+                events.Poll();
+                screen.Apply();
+                frame++;
+                fixedClock?.Advance(fixedStep);
+                world.Loop.RunFrame();
+                if (_options.FrameLimit > 0 && frame >= _options.FrameLimit) break;
+            }
+        }
+        finally
+        {
+            renderer.Dispose();
+            preferences.Dispose();
+            World.Current = null;
+            Raylib.CloseWindow();
+        }
+        return exitCode;
+    }
+}

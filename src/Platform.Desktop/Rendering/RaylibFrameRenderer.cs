@@ -1,0 +1,63 @@
+using MixClass.Platform.Desktop.Rendering.Scene;
+using MixClass.Platform.Desktop.Rendering.Text;
+using MixClass.Platform.Loop;
+using MixClass.Platform.Rendering;
+using Raylib_cs;
+
+namespace MixClass.Platform.Desktop.Rendering;
+
+/// <summary>
+/// Draws one frame of a world in the window: the UI behind the scene, the 3D scene through the main camera,
+/// the UI over it, then the GUI pass's labels. GPU resources (meshes, the shader, fonts, textures) are made once
+/// and kept; per frame only draw calls are issued.
+/// </summary>
+public sealed class RaylibFrameRenderer : IFrameRenderer, IDisposable
+{
+    private readonly UiFont _regular;
+    private readonly UiFont _bold;
+    private readonly TextureCache _textures = new();
+    private readonly SceneDrawer _scene;
+    private readonly UiDrawer _ui;
+    private readonly GuiLabelDrawer _labels;
+
+    public RaylibFrameRenderer()
+    {
+        _regular = UiFont.Load();
+        _bold = UiFont.Load(bold: true);
+        var regularTexts = new TextCache(_regular);
+        _scene = new SceneDrawer(_textures);
+        _ui = new UiDrawer(regularTexts, new TextCache(_bold), _textures);
+        _labels = new GuiLabelDrawer(regularTexts);
+    }
+
+    /// <summary>The colour behind everything (a canvas behind the scene usually covers it).</summary>
+    public Mathematics.Color Background { get; set; } = new(0.98f, 0.91f, 0.82f, 1f);
+
+    /// <summary>Runs after everything is drawn and before the frame is shown (screenshots hook in here).</summary>
+    public event Action? FrameDrawn;
+
+    /// <summary>Where the font came from: a file path or "built-in".</summary>
+    public string FontSource => _regular.Source;
+
+    public void Render(World world, GuiPass gui)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Background.ToRaylib());
+        world.Ui.Layout();
+        _ui.Draw(world.Ui.BehindScene, world);
+        if (Camera.FindMain(world) is { } camera)
+            _scene.Draw(world, new CameraView(camera.ViewMatrix, camera.ProjectionMatrix(), camera.Transform.Position));
+        _ui.Draw(world.Ui.Overlay, world);
+        _labels.Draw(gui);
+        FrameDrawn?.Invoke();
+        Raylib.EndDrawing();
+    }
+
+    public void Dispose()
+    {
+        _scene.Dispose();
+        _textures.Dispose();
+        _bold.Dispose();
+        _regular.Dispose();
+    }
+}

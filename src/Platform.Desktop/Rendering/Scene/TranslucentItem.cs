@@ -1,0 +1,15 @@
+using MixClass.Platform.Objects;
+
+namespace MixClass.Platform.Desktop.Rendering.Scene;
+
+/// <summary>Something drawn after the opaque objects, and how far from the camera it is (squared).</summary>
+internal readonly record struct TranslucentItem(float DistanceSquared, Component Source)
+{
+    /// <summary>Farthest first, so nearer glass blends over what lies behind it.</summary>
+    public sealed class BackToFront : IComparer<TranslucentItem>
+    {
+        public static readonly BackToFront Instance = new();
+
+        public int Compare(TranslucentItem x, TranslucentItem y) => y.DistanceSquared.CompareTo(x.DistanceSquared);
+    }
+}

@@ -1,0 +1,69 @@
+using System.CommandLine;
+using MixClass.CommandLine;
+
+namespace MixClass.Platform.Desktop.Tests.CommandLine;
+
+public class GameCommandLineTests
+{
+    private static (int ExitCode, GameOptions? Options, string Output, string Error) Run(params string[] args)
+    {
+        GameOptions? seen = null;
+        var output = new StringWriter();
+        var error = new StringWriter();
+        int exitCode = GameCommandLine.Build(options => { seen = options; return 0; })
+            .Parse(args)
+            .Invoke(new InvocationConfiguration { Output = output, Error = error });
+        return (exitCode, seen, output.ToString(), error.ToString());
+    }
+
+    [Fact]
+    public void Without_options_the_game_opens_a_540_by_960_window_that_runs_until_closed()
+    {
+        var (exitCode, options, _, _) = Run();
+        Assert.Equal(0, exitCode);
+        Assert.Equal(new GameOptions(new WindowSize(540, 960), null, 0, null), options);
+    }
+
+    [Fact]
+    public void Options_reach_the_game_as_given()
+    {
+        var (exitCode, options, _, _) = Run("--size", "800X600", "--screenshot", "out/shot.png", "--frames", "12", "--preferences", "p.db");
+        Assert.Equal(0, exitCode);
+        Assert.Equal(new GameOptions(new WindowSize(800, 600), "out/shot.png", 12, "p.db"), options);
+    }
+
+    [Fact]
+    public void A_screenshot_without_a_frame_count_is_taken_after_the_default_frames()
+    {
+        var (_, options, _, _) = Run("--screenshot", "shot.png");
+        Assert.Equal(GameOptions.DefaultScreenshotFrames, options!.Frames);
+    }
+
+    [Theory]
+    [InlineData("--size", "540", "WIDTHxHEIGHT")]
+    [InlineData("--size", "0x960", "between 1 and")]
+    [InlineData("--size", "540x99999", "between 1 and")]
+    [InlineData("--size", "-5x10", "WIDTHxHEIGHT")]
+    [InlineData("--frames", "0", "positive number of frames")]
+    [InlineData("--frames", "-3", "positive number of frames")]
+    [InlineData("--frames", "many", "many")]
+    [InlineData("--screenshot", " ", "needs a file name")]
+    [InlineData("--colour", "red", "--colour")]
+    public void A_bad_value_is_a_clear_error_and_a_non_zero_exit_without_starting_the_game(string option, string value, string mentioned)
+    {
+        var (exitCode, options, _, error) = Run(option, value);
+        Assert.NotEqual(0, exitCode);
+        Assert.Null(options);
+        Assert.Contains(mentioned, error);
+    }
+
+    [Fact]
+    public void Help_lists_every_option_and_does_not_start_the_game()
+    {
+        var (exitCode, options, output, _) = Run("--help");
+        Assert.Equal(0, exitCode);
+        Assert.Null(options);
+        foreach (string option in new[] { "--size <WxH>", "--screenshot <FILE>", "--frames <N>", "--preferences <FILE>", "--help" })
+            Assert.Contains(option, output);
+    }
+}

@@ -1,0 +1,37 @@
+using System.Diagnostics;
+
+namespace MixClass.Platform.Desktop.Tests.Window;
+
+/// <summary>Runs the built game (the MixClass.dll beside the tests) in a window and collects what it printed.</summary>
+public static class GameProcess
+{
+    /// <summary>A safety net against a hung window, not a measure of speed: a normal run takes seconds.</summary>
+    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(3);
+
+    public static (int ExitCode, string Output) Run(params string[] arguments)
+    {
+        string game = Path.Combine(AppContext.BaseDirectory, "MixClass.dll");
+        Assert.True(File.Exists(game), $"The game is not built next to the tests: {game}");
+        var (program, wrapped) = XServer.Wrap(DotnetHost(), [game, .. arguments]);
+
+        var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (string argument in wrapped) start.ArgumentList.Add(argument);
+        using var process = Process.Start(start) ?? throw new InvalidOperationException($"{program} did not start.");
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"The game did not finish within {Timeout.TotalMinutes} minutes.");
+        }
+        return (process.ExitCode, output.Result + error.Result);
+    }
+
+    /// <summary>The dotnet that runs these tests, so the game runs on the same runtime.</summary>
+    private static string DotnetHost()
+    {
+        string? root = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        if (!string.IsNullOrEmpty(root) && File.Exists(root)) return root;
+        return Environment.ProcessPath is { } self && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self : "dotnet";
+    }
+}
