@@ -1,3 +1,4 @@
+using MixClass.Classroom.Preview;
 using MixClass.CommandLine;
 using MixClass.Platform.Desktop;
 using MixClass.Showcase;
@@ -18,6 +19,8 @@ public static class GameLauncher
             FixedFrameSeconds = options.ScreenshotPath is null ? null : GameOptions.ScreenshotFrameSeconds,
             PreferencesPath = options.PreferencesPath,
         });
+        if (options.Scene is { } scene && PreviewOptions.TryParse(scene, out var preview, out _))
+            return host.Run(world => world.Scenes.Add(PreviewScene.Name, w => PreviewScene.Build(w, preview)));
         // Until the game's own scene exists, the window opens on the showcase.
         return host.Run(static world => world.Scenes.Add(ShowcaseScene.Name, ShowcaseScene.Build));
     }

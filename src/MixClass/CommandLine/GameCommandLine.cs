@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using MixClass.Classroom.Preview;
 
 namespace MixClass.CommandLine;
 
@@ -39,15 +40,27 @@ public static class GameCommandLine
             HelpName = "FILE",
         };
 
+        var scene = new Option<string?>("--scene")
+        {
+            Description = "Open a preview scene instead of the game: preview[:VIEW[:CLASSROOM]], VIEW one of " +
+                          "mixing, garnish, follow, finish-happy, finish-angry, fail, overview, pictures; CLASSROOM 0, 1 or 2.",
+            HelpName = "NAME",
+        };
+        scene.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<string?>() is { } name && !PreviewOptions.TryParse(name, out _, out string error))
+                result.AddError($"--scene: {error}");
+        });
+
         var root = new RootCommand("MixClass: mix the teacher's colour from the tubes on the shelf.")
         {
-            size, screenshot, frames, preferences,
+            size, screenshot, frames, preferences, scene,
         };
         root.SetAction(result =>
         {
             string? shot = result.GetValue(screenshot);
             int frameCount = result.GetValue(frames) ?? (shot is null ? 0 : GameOptions.DefaultScreenshotFrames);
-            return run(new GameOptions(result.GetValue(size), shot, frameCount, result.GetValue(preferences)));
+            return run(new GameOptions(result.GetValue(size), shot, frameCount, result.GetValue(preferences), result.GetValue(scene)));
         });
         return root;
     }

@@ -1,7 +1,8 @@
 namespace MixClass.CommandLine;
 
 /// <summary>What the command line asked for.</summary>
-public sealed record GameOptions(WindowSize Size, string? ScreenshotPath, int Frames, string? PreferencesPath)
+/// <param name="Scene">A scene to open instead of the game's first one (the classroom preview), or null.</param>
+public sealed record GameOptions(WindowSize Size, string? ScreenshotPath, int Frames, string? PreferencesPath, string? Scene = null)
 {
     /// <summary>Frames run before a screenshot when the command line names none.</summary>
     public const int DefaultScreenshotFrames = 60;

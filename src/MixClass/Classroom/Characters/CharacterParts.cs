@@ -1,0 +1,18 @@
+using MixClass.Platform.Animation;
+using MixClass.Platform.Objects;
+using MixClass.Platform.Rendering;
+
+namespace MixClass.Classroom.Characters;
+
+/// <summary>
+/// A character as built: the root object (it carries the animator and the pose, stands on the floor and faces
+/// −Z at yaw 0), its model, its rig, every renderer and the blasted look.
+/// </summary>
+public sealed record CharacterParts(
+    SceneObject Root,
+    SceneObject Model,
+    Animator Animator,
+    CharacterPose Pose,
+    CharacterRig Rig,
+    IReadOnlyList<MeshRenderer> Renderers,
+    BlastedLook Blasted);

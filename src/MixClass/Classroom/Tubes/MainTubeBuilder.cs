@@ -1,0 +1,48 @@
+using System.Numerics;
+using MixClass.Platform;
+using MixClass.Platform.Mathematics;
+using MixClass.Platform.Objects;
+using MixClass.Platform.Physics;
+using MixClass.Platform.Rendering;
+using static MixClass.Classroom.Building.Pieces;
+
+namespace MixClass.Classroom.Tubes;
+
+/// <summary>
+/// The tube the player pours into. Its liquid starts empty; a box the size of the inside, just under the liquid
+/// surface, gives the pour stream a surface to end on (the game raises it with the liquid); the garnishes wait on
+/// the rim and the explosion in the middle.
+/// </summary>
+public static class MainTubeBuilder
+{
+    /// <summary>Colour of the liquid before anything is poured (it is empty, so only the explosion would show it).</summary>
+    public static readonly Color Unpoured = new(0.95f, 0.55f, 0.3f, 1f);
+
+    public static MainTubeParts Build(World world, Transform? parent, Vector3 basePosition)
+    {
+        var tube = Node(world, "Main tube", parent, basePosition);
+        tube.Transform.LocalScale = new Vector3(TubeShapes.MainScale);
+        var liquid = tube.AddComponent<LiquidRenderer>();
+        TubeShapes.Shape(liquid, TubeShapes.MainRadius, TubeShapes.MainHeight, TubeShapes.MainWall, Unpoured, 0f);
+
+        // The box's top is the liquid surface: at the bottom (0) when the centre is at −0.18, at the rim (0.66) at 0.48.
+        var surface = Node(world, "Liquid surface", tube.Transform, Vector3.Zero);
+        var box = surface.AddComponent<BoxCollider>();
+        float inner = 2f * (TubeShapes.MainRadius - TubeShapes.MainWall);
+        box.Size = new Vector3(inner, TubeShapes.SurfaceBoxHeight, inner);
+        box.Center = new Vector3(0f, TubeShapes.SurfaceBottomY, 0f);
+
+        var rim = RimNode(world, tube.Transform, TubeShapes.MainHeight, TubeShapes.MainScale);
+        var garnishes = GarnishBuilder.Build(world, rim, TubeShapes.MainRadius * TubeShapes.MainScale);
+        var explosion = ExplosionBuilder.Build(world, tube.Transform, new Vector3(0f, TubeShapes.MainHeight * 0.5f, 0f), liquid);
+        return new MainTubeParts(tube, liquid, surface, box, garnishes, explosion, rim.Position);
+    }
+
+    /// <summary>A node at the rim whose scale undoes the tube's, so what hangs on it is sized in world units.</summary>
+    internal static Transform RimNode(World world, Transform tube, float height, float scale)
+    {
+        var rim = Node(world, "Rim", tube, new Vector3(0f, height, 0f)).Transform;
+        rim.LocalScale = new Vector3(1f / scale);
+        return rim;
+    }
+}
