@@ -34,7 +34,7 @@ public static class ClassroomLayout
     public const float SlotFloor = 0.34f;
 
     // The hand.
-    public static readonly Vector3 HandRest = new(0.34f, 1.02f, 0.32f);
+    public static readonly Vector3 HandRest = new(0.62f, 0.98f, 0.62f);
 
     // The characters.
     public static readonly Vector3 PlayerStart = new(-1.3f, 0f, 0.25f);

@@ -24,6 +24,9 @@ public static class HandBuilder
     /// <summary>Clearance from the main tube's rim to a source tube's side while it pours.</summary>
     public const float PourClearance = 0.09f;
 
+    /// <summary>The hand model's size against a real hand that fits the tube.</summary>
+    public const float ModelScale = 1.3f;
+
     /// <summary>
     /// Where the root must be for the mouth of a tube held by its grip to pour into the middle of the main tube's
     /// rim, once the root has turned to 0: the grip-to-mouth length to the right of the rim, a little above it.
@@ -36,6 +39,8 @@ public static class HandBuilder
         var root = Node(world, "Hand", parent, rest, new Vector3(0f, 0f, UprightAngle));
         // The model is authored upright; this turn undoes the root's.
         var model = Node(world, "Hand model", root.Transform, Vector3.Zero, new Vector3(0f, 0f, -UprightAngle));
+        // A cartoon hand is a size bigger than life: scaled about the grip, it still closes round the tube.
+        model.Transform.LocalScale = new Vector3(ModelScale);
         var skin = Materials.Lit(CharacterLooks.Pupil.Skin, "Hand skin");
         var sleeve = Materials.Lit(CharacterLooks.Pupil.Top, "Hand sleeve");
         var cuff = Materials.Lit(CharacterLooks.Pupil.Shirt, "Hand cuff");
@@ -76,7 +81,7 @@ public static class HandBuilder
     {
         var template = Node(world, "Stream template", parent, Vector3.Zero);
         var line = template.AddComponent<LineRenderer>();
-        line.Width = 0.03f;
+        line.Width = 0.024f;
         line.Material = new Material(Color.White, name: "Stream") { Unlit = true };
         template.SetActive(false);
         return (template, line);

@@ -34,6 +34,8 @@ public sealed class PreviewDirector : Component
 
         switch (View)
         {
+            case PreviewView.Start:
+                break;
             case PreviewView.Mixing:
                 p.MainTube.Liquid.FillLevel = 0.45f;
                 HoldAndPour(p, slot: 0);

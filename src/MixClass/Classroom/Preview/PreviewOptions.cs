@@ -7,14 +7,14 @@ public sealed record PreviewOptions(PreviewView View, int Classroom)
 
     public static bool TryParse(string text, out PreviewOptions options, out string error)
     {
-        options = new PreviewOptions(PreviewView.Mixing, 0);
+        options = new PreviewOptions(PreviewView.Start, 0);
         string[] parts = text.Trim().Split(':');
         if (!parts[0].Equals(Prefix, StringComparison.OrdinalIgnoreCase))
         {
             error = $"'{text}' is not a scene; the scenes are {Prefix}[:VIEW[:CLASSROOM]].";
             return false;
         }
-        var view = PreviewView.Mixing;
+        var view = PreviewView.Start;
         if (parts.Length > 1 && !Enum.TryParse(parts[1].Replace("-", ""), ignoreCase: true, out view))
         {
             error = $"'{parts[1]}' is not a preview view; use one of {string.Join(", ", Enum.GetNames<PreviewView>().Select(Kebab))}.";

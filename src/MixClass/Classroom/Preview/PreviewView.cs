@@ -3,6 +3,8 @@ namespace MixClass.Classroom.Preview;
 /// <summary>What the preview shows: one moment of a level, the whole room, or the content pictures.</summary>
 public enum PreviewView
 {
+    /// <summary>The level as it starts: full tubes on the rack, the hand at rest, the main tube empty.</summary>
+    Start,
     Mixing,
     Garnish,
     Follow,
