@@ -33,14 +33,22 @@ public sealed class DesktopHost
     /// <summary>
     /// Opens the window and runs until the app quits or <see cref="DesktopHostOptions.FrameLimit"/> frames have run.
     /// <paramref name="setup"/> adds the scenes (and anything else) to the new world; build index 0 is loaded first.
-    /// Returns the process exit code: 0, or 1 when the screenshot could not be written.
+    /// Returns the process exit code: 0, or 1 when no window could be opened or the screenshot could not be written.
     /// </summary>
     public int Run(Action<World> setup)
     {
-        // Multisampling has to be asked for before the window exists; 4x is what software renderers offer.
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
+        using (var probe = DisplayProbe.Connect(out string reason))
+        {
+            if (probe is null)
+            {
+                _log.Error($"The window cannot be opened: {reason}.");
+                return 1;
+            }
+            // Multisampling has to be asked for before the window exists; 4x is what software renderers offer.
+            Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow);
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
+        }
         if (!Raylib.IsWindowReady())
         {
             _log.Error("The window could not be opened (is a display available?).");

@@ -1,25 +1,28 @@
-using System.Numerics;
 using MixClass.Game.Decoration;
 using MixClass.Game.Grading;
+using MixClass.Game.Hand;
 using MixClass.Game.Levels;
 using MixClass.Game.Mixing;
 using MixClass.Game.Screens;
 using MixClass.Platform;
 using MixClass.Platform.Mathematics;
-using MixClass.Platform.Objects;
-using MixClass.Platform.Physics;
-using MixClass.Platform.Rendering;
 using MixClass.Platform.Scenes;
 using MixClass.TestKit;
 
 namespace MixClass.Game.Tests;
 
 /// <summary>
-/// A small level scene with the components of the level frame, the mixer and the grading, placed the way a
-/// scene author would: the game state and the level holder first, then the tubes, the screens and the goal.
-/// Tubes: slot 0 red (first ingredient), slot 1 yellow (second), slot 2 blue (decoy).
+/// The classroom of the tests: every game component of a level, placed the way a scene author would and with
+/// simple authored values. The order matters as it does in a real scene: the game state and the level holder
+/// first (level selection and set-up run before the others read the level), the camera before the tap input
+/// (which takes the camera when it is created), the player before the camera (so a follow frame sees where the
+/// player went in that frame).
+/// Tubes on the shelf: slot 0 red (first ingredient), slot 1 yellow (second), slot 2 blue (decoy).
+/// Layout, Y up, the camera at (0, 1, 4) looking down −Z: the shelf at z = −1 with the tubes standing on it,
+/// the main tube in front at z = 0.5, the hand resting to the right, the player at the front left, the
+/// teacher's desk and the finish trigger at the back right.
 /// </summary>
-public sealed class SpineScene
+public static partial class SpineScene
 {
     public static readonly PourableTube.TubeType[] SlotRoles =
         [PourableTube.TubeType.Right1, PourableTube.TubeType.Right2, PourableTube.TubeType.Wrong];
@@ -51,54 +54,21 @@ public sealed class SpineScene
         levelController.levels = levels;
         world.CreateObject("Grading").AddComponent<ColorMatchController>();
 
-        var mainTube = world.CreateObject("MainTube");
-        var mainLiquid = world.CreateObject("MainLiquid", mainTube.Transform);
-        mainLiquid.AddComponent<LiquidRenderer>().FillLevel = 0f;
-        var mixer = mainTube.AddComponent<ColorMixerController>();
-        mixer.liquidObj = mainLiquid;
-        mainTube.AddComponent<DecorateTubeController>();
-        var explosion = world.CreateObject("Explosion", mainTube.Transform).AddComponent<ParticleEffect>();
-        mainTube.AddComponent<MainTube>().explosionParticle = explosion;
-        var collider = world.CreateObject("MainTubeCollider", mainTube.Transform);
-        collider.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.2f, 0.5f);
-        collider.AddComponent<MainTubeColliderController>();
-
-        for (int slot = 0; slot < 3; slot++)
-        {
-            var tube = world.CreateObject($"Tube{slot}");
-            tube.Transform.LocalPosition = new Vector3(slot - 1, 1, -2);
-            var grip = world.CreateObject("Grip", tube.Transform);
-            var mouth = world.CreateObject("Mouth", tube.Transform);
-            var liquid = world.CreateObject("Liquid", tube.Transform);
-            liquid.AddComponent<LiquidRenderer>().FillLevel = 1f;
-            var pourable = tube.AddComponent<PourableTube>();
-            (pourable.handPos, pourable.origin, pourable.liquidObj, pourable.tubeType) = (grip.Transform, mouth.Transform, liquid, SlotRoles[slot]);
-            levelController.pourableTubes[slot] = tube;
-        }
-
-        var screens = world.CreateObject("Screens");
-        var done = world.CreateObject("DoneButton", screens.Transform);
-        var decoration = world.CreateObject("DecorationCanvas", screens.Transform);
-        done.SetActive(false);
-        decoration.SetActive(false);
-        var ui = screens.AddComponent<UIController>();
-        (ui.doneButton, ui.decorationCanvas) = (done, decoration);
-        screens.AddComponent<ButtonEvents>();
-
-        var target = world.CreateObject("TargetTube");
-        var targetLiquid = world.CreateObject("TargetLiquid", target.Transform).AddComponent<LiquidRenderer>();
-        var goal = target.AddComponent<TargetTubeController>();
-        goal.liquidVolume = targetLiquid;
-        foreach (var name in new[] { "Olive", "Lemon", "Umbrella" })
-        {
-            var garnish = world.CreateObject(name, target.Transform);
-            garnish.SetActive(false);
-            goal.decorationObjects.Add(garnish);
-        }
+        BuildMainTube(world);
+        BuildShelf(world, levelController);
+        BuildPlayer(world);
+        BuildCamera(world);
+        BuildHand(world);
+        BuildTeacherAndFinish(world);
+        BuildScreens(world);
+        BuildTargetTube(world);
     }
 
     public static ColorMixerController Mixer => ColorMixerController.Instance!;
     public static LevelController Levels => LevelController.Instance!;
     public static UIController Ui => UIController.Instance!;
+    public static HandGrabController Hand => HandGrabController.Instance!;
+    public static ColorMatchController Match => ColorMatchController.Instance!;
+    public static DecorateTubeController Garnish => DecorateTubeController.Instance!;
     public static PourableTube Tube(int slot) => Levels.pourableTubes[slot].GetComponent<PourableTube>()!;
 }

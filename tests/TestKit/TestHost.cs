@@ -5,6 +5,7 @@ using MixClass.Platform.Objects;
 using MixClass.Platform.Rendering;
 using MixClass.Platform.Scenes;
 using MixClass.Platform.Timing;
+using MixClass.TestKit.Timing;
 
 namespace MixClass.TestKit;
 
@@ -22,6 +23,8 @@ public sealed class TestHost : IDisposable
         Clock = new VirtualClock();
         Log = new CapturingLogSink();
         World = new World(Clock, new PlatformLog(Log));
+        WallClock = new VirtualWallClock(Clock);
+        World.Services.WallClock = WallClock;
         World.Input.PointerSource = Pointer;
         foreach (var scene in scenes) World.Scenes.Add(scene);
         ResetStaticFacades();
@@ -37,6 +40,7 @@ public sealed class TestHost : IDisposable
         KorvaneCoroutine.CoroutineController.Reset();
         KorvaneUtils.SingletonInstances.Reset();
         KorvaneUtils.InternetConnectionController.Reset();
+        KorvaneGM.ServiceState.Reset();
     }
 
     /// <summary>A host with one scene built by <paramref name="build"/>, loaded at once.</summary>
@@ -51,6 +55,9 @@ public sealed class TestHost : IDisposable
     public static TestHost Empty() => WithScene(static _ => { });
 
     public VirtualClock Clock { get; }
+
+    /// <summary>The world's calendar, moving with <see cref="Clock"/>; set its origin to start on another day.</summary>
+    public VirtualWallClock WallClock { get; }
     public World World { get; }
     public CapturingLogSink Log { get; }
     public GameTime Time => World.Time;

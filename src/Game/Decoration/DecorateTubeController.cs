@@ -3,7 +3,7 @@ using MixClass.Game.Levels;
 namespace MixClass.Game.Decoration;
 
 /// <summary>The garnish controller on the main tube: owns the start of the garnish choice.</summary>
-public sealed class DecorateTubeController : MonoSingleton<DecorateTubeController>
+public sealed partial class DecorateTubeController : MonoSingleton<DecorateTubeController>
 {
     /// <summary>Pouring is over and the garnish choice begins.</summary>
     public event Action? DecorationEvent;

@@ -1,42 +1,62 @@
 using MixClass.Game.Decoration;
 using MixClass.Game.Levels;
 using MixClass.Platform.Objects;
+using MixClass.Platform.UI;
 
 namespace MixClass.Game.Screens;
 
-/// <summary>The screen controller: the Done control of the game screen and the garnish screen.</summary>
-public sealed class UIController : MonoSingleton<UIController>
+/// <summary>
+/// The screen controller: the game, garnish, finish and failed screens, the Done control and the pour button.
+/// It paints the level's pictures and goal colour at the start and follows the level events from there.
+/// </summary>
+public sealed partial class UIController : MonoSingleton<UIController>
 {
-    /// <summary>Seconds from the Done action to the garnish screen.</summary>
-    public const float DecorationCanvasActivateTime = 1.0f;
+    /// <summary>The game screen: background, goal images, Done and pour buttons.</summary>
+    public SceneObject gameInCanvas = null!;
 
-    /// <summary>The Done button of the game screen, hidden at level start.</summary>
-    public SceneObject doneButton = null!;
+    /// <summary>The finish screen: grade, percentage, verdict and the next button.</summary>
+    public SceneObject finishCanvas = null!;
 
-    /// <summary>The garnish screen with the three garnish buttons, hidden at level start.</summary>
-    public SceneObject decorationCanvas = null!;
+    /// <summary>The failed screen with the restart button.</summary>
+    public SceneObject failedCanvas = null!;
+
+    /// <summary>The game screen's background.</summary>
+    public UiImage backgroundImage = null!;
+
+    /// <summary>Painted with the level's target colour.</summary>
+    public UiImage goalTubeImage = null!;
+
+    /// <summary>Painted with the level's target colour.</summary>
+    public UiImage targetColorImage = null!;
+
+    /// <summary>Background of the goal tube picture; with a <see cref="DecorateUIController"/> that shows the level's garnish.</summary>
+    public UiImage targetTubeBackground = null!;
 
     protected override void OnCreated()
     {
-        LevelController.Instance!.AddFinishMixingEvent(DecorationCanvasFalse, DoneButtonActivatorFalse);
+        var level = LevelController.Instance!.GetCurrentLevelInfo();
+        backgroundImage.PictureName = level.sceneBackground;
+        goalTubeImage.Color = level.targetColor;
+        targetColorImage.Color = level.targetColor;
+
+        doneButton.SetActive(false);
+        pourButton.SetActive(false);
+        gameInCanvas.SetActive(true);
+        finishCanvas.SetActive(false);
+        failedCanvas.SetActive(false);
+        decorationCanvas.SetActive(false);
+
+        LevelController.Instance.AddFinishMixingEvent(PourButtonDeactivate, BackgroundDisappearAnim, DecorationCanvasFalse, DoneButtonActivatorFalse);
+        LevelController.Instance.AddFailEvent(FailedCanvasActivate, GameInCanvasDeactivate, BackgroundDisappearAnim);
+        FinishLevelController.Instance!.AddFinishEvent(GameInCanvasDeactivate, FinishCanvasActivate, SetGrade);
         DecorateTubeController.Instance!.AddDecorationEvent(DoneButtonActivatorFalse);
     }
 
-    /// <summary>Offers the Done button; it shows on the next frame.</summary>
-    public void DoneButtonActivator() => DelayedVisibility.SetActiveAfter(this, doneButton, true, 0f);
-
-    public void DoneButtonActivatorFalse() => doneButton.SetActive(false);
-
-    /// <summary>The Done action: the garnish choice begins. Nothing guards a second call.</summary>
-    public void DoneButton()
+    protected override void OnStarted()
     {
-        DecorateTubeController.Instance!.OnDecorationEvent();
-        DelayedVisibility.SetActiveAfter(this, decorationCanvas, true, DecorationCanvasActivateTime);
-        doneButton.SetActive(false);
+        var level = LevelController.Instance!.GetCurrentLevelInfo();
+        targetTubeBackground.GetComponent<DecorateUIController>()!.Decorate(level.levelDecorationType);
+        theTubeBackground.PictureName = level.tubeUIBackground;
+        targetTubeBackground.PictureName = level.tubeUIBackground;
     }
-
-    public void DecorationCanvasActivator(bool isActive, float time) =>
-        DelayedVisibility.SetActiveAfter(this, decorationCanvas, isActive, time);
-
-    public void DecorationCanvasFalse() => decorationCanvas.SetActive(false);
 }

@@ -40,6 +40,19 @@ public static class GameCommandLine
             HelpName = "FILE",
         };
 
+        // The secret key has no switch on purpose: command lines show up in process lists. It comes from the
+        // environment or the user's settings file.
+        var baseAddress = new Option<string?>("--base-address")
+        {
+            Description = "Address of the game-management backend (HTTPS; plain HTTP only for this machine).",
+            HelpName = "URL",
+        };
+        var gameId = new Option<int?>("--game-id")
+        {
+            Description = "The game's id at the game-management backend.",
+            HelpName = "N",
+        };
+
         var scene = new Option<string?>("--scene")
         {
             Description = "Open a preview scene instead of the game: preview[:VIEW[:CLASSROOM]], VIEW one of " +
@@ -54,13 +67,16 @@ public static class GameCommandLine
 
         var root = new RootCommand("MixClass: mix the teacher's colour from the tubes on the shelf.")
         {
-            size, screenshot, frames, preferences, scene,
+            size, screenshot, frames, preferences, baseAddress, gameId, scene,
         };
         root.SetAction(result =>
         {
             string? shot = result.GetValue(screenshot);
             int frameCount = result.GetValue(frames) ?? (shot is null ? 0 : GameOptions.DefaultScreenshotFrames);
-            return run(new GameOptions(result.GetValue(size), shot, frameCount, result.GetValue(preferences), result.GetValue(scene)));
+            var service = new List<string>();
+            if (result.GetValue(baseAddress) is { } address) service.Add($"--base-address={address}");
+            if (result.GetValue(gameId) is { } id) service.Add($"--game-id={id.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
+            return run(new GameOptions(result.GetValue(size), shot, frameCount, result.GetValue(preferences), service, result.GetValue(scene)));
         });
         return root;
     }

@@ -1,8 +1,10 @@
 namespace MixClass.CommandLine;
 
 /// <summary>What the command line asked for.</summary>
-/// <param name="Scene">A scene to open instead of the game's first one (the classroom preview), or null.</param>
-public sealed record GameOptions(WindowSize Size, string? ScreenshotPath, int Frames, string? PreferencesPath, string? Scene = null)
+/// <param name="ServiceArguments">settings of the game-management client given on the command line, as configuration switches</param>
+/// <param name="Scene">a preview scene to open instead of the game's first one, or null</param>
+public sealed record GameOptions(WindowSize Size, string? ScreenshotPath, int Frames, string? PreferencesPath,
+    IReadOnlyList<string> ServiceArguments, string? Scene = null)
 {
     /// <summary>Frames run before a screenshot when the command line names none.</summary>
     public const int DefaultScreenshotFrames = 60;

@@ -38,7 +38,7 @@ public static class ShowcaseScene
         for (int i = 0; i < 3; i++)
         {
             homes[i] = new Vector3(-0.72f + 0.72f * i, ShelfHeight + 0.05f, 0f);
-            sources[i] = AddTube(world, $"Tube {i + 1}", homes[i], radius: 0.17f, height: 0.95f, ShowcasePalette.Tubes[i], ShowcaseTimeline.SourceFullLevel);
+            sources[i] = AddTube(world, $"Tube {i + 1}", homes[i], radius: 0.17f, height: 0.95f, ShowcasePalette.Tubes[i], PourDirector.SourceFullLevel);
         }
         var main = AddTube(world, MainTubeName, MainTubeBase, radius: 0.3f, height: MainTubeHeight, ShowcasePalette.Tubes[0], 0f);
 
@@ -60,7 +60,7 @@ public static class ShowcaseScene
     /// <summary>Where a tube's base goes so that, tilted for pouring, its rim sits just over the main tube's mouth.</summary>
     private static Vector3 PourPositionFor(LiquidRenderer main, float sourceHeight)
     {
-        float tilt = ShowcaseTimeline.PourTiltDegrees * (MathF.PI / 180f);
+        float tilt = PourDirector.PourTiltDegrees * (MathF.PI / 180f);
         var rimOffset = new Vector3(-MathF.Sin(tilt), MathF.Cos(tilt), 0f) * sourceHeight;
         var mouth = main.Transform.LocalPosition + new Vector3(0.04f, main.Height + 0.3f, 0f);
         return mouth - rimOffset;
@@ -131,7 +131,7 @@ public static class ShowcaseScene
         var sparks = obj.AddComponent<ParticleEffect>();
         sparks.BurstCount = 90;
         sparks.Seed = 7;
-        sparks.SpreadAngle = 55f;
+        sparks.SpreadAngle = 60f;
         sparks.MinSpeed = 2f;
         sparks.MaxSpeed = 3.6f;
         sparks.MinLifetime = 0.8f;
@@ -140,8 +140,8 @@ public static class ShowcaseScene
         sparks.Drag = 0.6f;
         sparks.StartColor = ShowcasePalette.SparkStart;
         sparks.EndColor = ShowcasePalette.SparkEnd;
-        sparks.StartSize = 0.12f;
-        sparks.EndSize = 0.05f;
+        sparks.StartSize = 0.16f;
+        sparks.EndSize = 0.06f;
         return sparks;
     }
 

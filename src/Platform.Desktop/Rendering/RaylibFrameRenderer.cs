@@ -44,13 +44,34 @@ public sealed class RaylibFrameRenderer : IFrameRenderer, IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Background.ToRaylib());
         world.Ui.Layout();
-        _ui.Draw(world.Ui.BehindScene, world);
         if (Camera.FindMain(world) is { } camera)
-            _scene.Draw(world, new CameraView(camera.ViewMatrix, camera.ProjectionMatrix(), camera.Transform.Position));
+        {
+            var view = new CameraView(camera.ViewMatrix, camera.ProjectionMatrix(), camera.Transform.Position);
+            _scene.DrawOpaque(world, view);
+            DrawBehindScene(world);
+            _scene.DrawTranslucent(world, view);
+        }
+        else _ui.Draw(world.Ui.BehindScene, world);
         _ui.Draw(world.Ui.Overlay, world);
         _labels.Draw(gui);
         FrameDrawn?.Invoke();
         Raylib.EndDrawing();
+    }
+
+    /// <summary>
+    /// The UI behind the scene, drawn after the opaque objects but only where they left the depth buffer clear:
+    /// Raylib draws 2D on the far plane, so a depth test keeps a full-window backdrop from being filled (and paid
+    /// for, on a software renderer) under every object first. Translucent objects come after and blend over it.
+    /// </summary>
+    private void DrawBehindScene(World world)
+    {
+        if (world.Ui.BehindScene.Count == 0) return;
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
+        _ui.Draw(world.Ui.BehindScene, world);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
     }
 
     public void Dispose()

@@ -38,6 +38,9 @@ public sealed class HttpService
     /// <summary>Requests sent and not yet done.</summary>
     public int PendingCount => _pending.Count;
 
+    /// <summary>The requests sent and not yet done, for a test that waits for real I/O.</summary>
+    internal IReadOnlyList<HttpFormRequest> Pending => _pending;
+
     /// <summary>A POST of <paramref name="form"/> to <paramref name="url"/>, not yet sent.</summary>
     public HttpFormRequest Post(string url, WebForm form) => new(this, url, form);
 

@@ -21,15 +21,18 @@ public class GameCommandLineTests
     {
         var (exitCode, options, _, _) = Run();
         Assert.Equal(0, exitCode);
-        Assert.Equal(new GameOptions(new WindowSize(540, 960), null, 0, null), options);
+        Assert.Equal(new GameOptions(new WindowSize(540, 960), null, 0, null, options!.ServiceArguments), options);
+        Assert.Empty(options.ServiceArguments);
     }
 
     [Fact]
     public void Options_reach_the_game_as_given()
     {
-        var (exitCode, options, _, _) = Run("--size", "800X600", "--screenshot", "out/shot.png", "--frames", "12", "--preferences", "p.db");
+        var (exitCode, options, _, _) = Run("--size", "800X600", "--screenshot", "out/shot.png", "--frames", "12", "--preferences", "p.db",
+            "--base-address", "http://127.0.0.1:5000/tracker", "--game-id", "7");
         Assert.Equal(0, exitCode);
-        Assert.Equal(new GameOptions(new WindowSize(800, 600), "out/shot.png", 12, "p.db"), options);
+        Assert.Equal(new GameOptions(new WindowSize(800, 600), "out/shot.png", 12, "p.db", options!.ServiceArguments), options);
+        Assert.Equal(["--base-address=http://127.0.0.1:5000/tracker", "--game-id=7"], options.ServiceArguments);
     }
 
     [Fact]

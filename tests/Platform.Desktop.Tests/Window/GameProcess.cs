@@ -8,15 +8,16 @@ public static class GameProcess
     /// <summary>A safety net against a hung window, not a measure of speed: a normal run takes seconds.</summary>
     private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(3);
 
-    public static (int ExitCode, string Output) Run(params string[] arguments)
+    public static (int ExitCode, string Output) Run(string display, params string[] arguments)
     {
         string game = Path.Combine(AppContext.BaseDirectory, "MixClass.dll");
         Assert.True(File.Exists(game), $"The game is not built next to the tests: {game}");
-        var (program, wrapped) = XServer.Wrap(DotnetHost(), [game, .. arguments]);
 
-        var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (string argument in wrapped) start.ArgumentList.Add(argument);
-        using var process = Process.Start(start) ?? throw new InvalidOperationException($"{program} did not start.");
+        var start = new ProcessStartInfo(DotnetHost()) { RedirectStandardOutput = true, RedirectStandardError = true };
+        start.ArgumentList.Add(game);
+        foreach (string argument in arguments) start.ArgumentList.Add(argument);
+        start.Environment["DISPLAY"] = display;
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("The game did not start.");
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(Timeout))
@@ -30,8 +31,8 @@ public static class GameProcess
     /// <summary>The dotnet that runs these tests, so the game runs on the same runtime.</summary>
     private static string DotnetHost()
     {
-        string? root = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (!string.IsNullOrEmpty(root) && File.Exists(root)) return root;
+        string? host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        if (!string.IsNullOrEmpty(host) && File.Exists(host)) return host;
         return Environment.ProcessPath is { } self && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self : "dotnet";
     }
 }

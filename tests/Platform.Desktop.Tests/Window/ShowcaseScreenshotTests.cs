@@ -27,7 +27,8 @@ public class ShowcaseScreenshotTests : IDisposable
     public void The_screenshot_shows_the_liquid_where_the_camera_projects_the_main_tube_and_the_button_in_its_colour()
     {
         string shot = _folder.File("showcase.png");
-        var (exitCode, output) = GameProcess.Run("--screenshot", shot, "--frames", Frames.ToString(), "--preferences", _folder.File("preferences.db"));
+        using var display = XServer.Start();
+        var (exitCode, output) = GameProcess.Run(display.Display, "--screenshot", shot, "--frames", Frames.ToString(), "--preferences", _folder.File("preferences.db"));
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
         var picture = new PictureRegistry().LoadPngFile(shot);
 

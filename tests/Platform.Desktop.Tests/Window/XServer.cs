@@ -1,27 +1,86 @@
+using System.Diagnostics;
+
 namespace MixClass.Platform.Desktop.Tests.Window;
 
 /// <summary>
-/// How a test gets a display for a real window: its own virtual X server through xvfb-run where that is
-/// installed (nothing shows on a developer's desktop, and CI has no other), else the display the session has.
+/// A display for a real window: a virtual X server of the test's own (Xvfb picks a free display and says which
+/// once it accepts clients, so two runs never race for one), or, where Xvfb is not installed, the display the
+/// session already has.
 /// </summary>
-public static class XServer
+public sealed class XServer : IDisposable
 {
-    public const string ScreenSpec = "-screen 0 1280x1024x24";
+    public const string ScreenSpec = "1280x1024x24";
 
-    private static readonly Lazy<string?> XvfbRun = new(() => FindOnPath("xvfb-run"));
+    /// <summary>How long Xvfb may take to start; it takes well under a second.</summary>
+    private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(30);
+
+    private static readonly Lazy<string?> Probe = new(() =>
+    {
+        try { using var server = Start(); return null; }
+        catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception) { return e.Message; }
+    });
+
+    private readonly Process? _process;
+
+    private XServer(string display, Process? process)
+    {
+        Display = display;
+        _process = process;
+    }
+
+    /// <summary>The value for DISPLAY, for example ":7".</summary>
+    public string Display { get; }
 
     /// <summary>Null when a window can be opened; otherwise why not, for the skip message.</summary>
-    public static string? Unavailable =>
-        !OperatingSystem.IsLinux() ? "window tests run on Linux under Xvfb" :
-        XvfbRun.Value is not null ? null :
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ? null :
-        "no X server can be started: xvfb-run is not installed (apt-get install xvfb xauth) and DISPLAY is not set";
+    public static string? Unavailable => OperatingSystem.IsLinux() ? Probe.Value : "window tests run on Linux";
 
-    /// <summary>The program and arguments that run <paramref name="program"/> with <paramref name="arguments"/> on a display.</summary>
-    public static (string Program, IReadOnlyList<string> Arguments) Wrap(string program, IReadOnlyList<string> arguments)
+    /// <summary>Starts Xvfb, or hands out the session's display where Xvfb is not installed.</summary>
+    public static XServer Start()
     {
-        if (XvfbRun.Value is not { } xvfbRun) return (program, arguments);
-        return (xvfbRun, ["-a", "-s", ScreenSpec, program, .. arguments]);
+        string? xvfb = FindOnPath("Xvfb");
+        if (xvfb is null)
+        {
+            string? session = Environment.GetEnvironmentVariable("DISPLAY");
+            if (!string.IsNullOrEmpty(session)) return new XServer(session, null);
+            throw new InvalidOperationException("no X server can be started: Xvfb is not installed (apt-get install xvfb) and DISPLAY is not set");
+        }
+
+        var start = new ProcessStartInfo(xvfb) { RedirectStandardOutput = true, RedirectStandardError = true };
+        // -displayfd: Xvfb picks a free display and writes its number once it is ready for clients.
+        foreach (string argument in new[] { "-displayfd", "1", "-screen", "0", ScreenSpec, "-nolisten", "tcp", "-noreset" })
+            start.ArgumentList.Add(argument);
+        var process = Process.Start(start) ?? throw new InvalidOperationException("Xvfb did not start.");
+        var errors = process.StandardError.ReadToEndAsync();
+        var line = process.StandardOutput.ReadLineAsync();
+        if (!line.Wait(StartTimeout) || !int.TryParse(line.Result, out int number))
+        {
+            Stop(process);
+            throw new InvalidOperationException($"no X server can be started: Xvfb gave no display ({Tail(errors)})");
+        }
+        return new XServer($":{number}", process);
+    }
+
+    public void Dispose()
+    {
+        if (_process is not null) Stop(_process);
+    }
+
+    private static void Stop(Process process)
+    {
+        try
+        {
+            if (!process.HasExited) process.Kill();
+            process.WaitForExit(5000);
+        }
+        catch (InvalidOperationException) { }
+        process.Dispose();
+    }
+
+    private static string Tail(Task<string> errors)
+    {
+        if (!errors.Wait(TimeSpan.FromSeconds(2))) return "no message";
+        string text = errors.Result.Trim();
+        return text.Length == 0 ? "no message" : text.Split('\n')[^1];
     }
 
     private static string? FindOnPath(string name)

@@ -29,10 +29,10 @@ internal sealed class MeshCache : IDisposable
     }
 
     /// <summary>An open glass tube of radius 1 from height 0 to 1, with a flat bottom.</summary>
-    public Model GlassTube => _glassTube ??= Keep(TubeMesh.Open(Slices));
+    public Model GlassTube => _glassTube ??= Keep(CylinderMesh.Build(Slices, top: false, bottom: true));
 
     /// <summary>A closed column of radius 1 from height 0 to 1.</summary>
-    public Model LiquidColumn => _liquidColumn ??= Keep(Raylib.GenMeshCylinder(1f, 1f, Slices));
+    public Model LiquidColumn => _liquidColumn ??= Keep(CylinderMesh.Build(Slices, top: true, bottom: true));
 
     /// <summary>A flat disc of radius 1 facing +Y.</summary>
     public Model Disc => _disc ??= Keep(Raylib.GenMeshPoly(Slices, 1f));
@@ -46,12 +46,13 @@ internal sealed class MeshCache : IDisposable
 
     private MeshPart[] Build(PrimitiveShape shape)
     {
-        // Raylib's cylinder, cone and hemisphere grow up from y = 0; our shapes are centred on the origin.
+        // Our cylinder, Raylib's cone and hemisphere grow up from y = 0; our shapes are centred on the origin.
         var down = Matrix4x4.CreateTranslation(0f, -0.5f, 0f);
+        var halfRadius = Matrix4x4.CreateScale(0.5f, 1f, 0.5f);
         return shape switch
         {
             PrimitiveShape.Box => [new(Keep(Raylib.GenMeshCube(1f, 1f, 1f)), Matrix4x4.Identity)],
-            PrimitiveShape.Cylinder => [new(Keep(Raylib.GenMeshCylinder(0.5f, 1f, Slices)), down)],
+            PrimitiveShape.Cylinder => [new(LiquidColumn, halfRadius * down)],
             PrimitiveShape.Cone => [new(Keep(Raylib.GenMeshCone(0.5f, 1f, Slices)), down)],
             PrimitiveShape.Sphere => [new(Keep(Raylib.GenMeshSphere(0.5f, 16, Slices)), Matrix4x4.Identity)],
             PrimitiveShape.Capsule => Capsule(),
@@ -67,11 +68,11 @@ internal sealed class MeshCache : IDisposable
     /// <summary>Radius 0.5, 2 high: a 1-high cylinder between two half spheres.</summary>
     private MeshPart[] Capsule()
     {
-        var side = Keep(Raylib.GenMeshCylinder(0.5f, 1f, Slices));
+        var side = CylinderMesh.Build(Slices, top: false, bottom: false);
         var cap = Keep(Raylib.GenMeshHemiSphere(0.5f, 8, Slices));
         return
         [
-            new(side, Matrix4x4.CreateTranslation(0f, -0.5f, 0f)),
+            new(Keep(side), Matrix4x4.CreateScale(0.5f, 1f, 0.5f) * Matrix4x4.CreateTranslation(0f, -0.5f, 0f)),
             new(cap, Matrix4x4.CreateTranslation(0f, 0.5f, 0f)),
             new(cap, Matrix4x4.CreateRotationX(MathF.PI) * Matrix4x4.CreateTranslation(0f, -0.5f, 0f)),
         ];

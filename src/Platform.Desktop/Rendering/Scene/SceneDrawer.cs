@@ -6,9 +6,11 @@ using Raylib_cs;
 namespace MixClass.Platform.Desktop.Rendering.Scene;
 
 /// <summary>
-/// The 3D pass: opaque meshes and liquids first with depth writes on; then everything translucent (glass,
-/// translucent meshes, lines, particles) from the farthest to the nearest with depth writes off, so each blends
-/// over what is behind it without hiding what comes after.
+/// The 3D pass in two halves: <see cref="DrawOpaque"/> draws opaque meshes and liquids with depth writes on;
+/// <see cref="DrawTranslucent"/> then draws everything translucent (glass, translucent meshes, lines, particles)
+/// from the farthest to the nearest with depth writes off, so each blends over what is behind it without hiding
+/// what comes after. Between the two the window may draw what lies behind the scene, depth-tested, so it only
+/// fills the pixels no opaque object covers.
 /// </summary>
 internal sealed class SceneDrawer : IDisposable
 {
@@ -41,8 +43,8 @@ internal sealed class SceneDrawer : IDisposable
     public Vector3 LightColor { get; set; } = new(0.62f, 0.58f, 0.52f);
     public Vector3 AmbientColor { get; set; } = new(0.50f, 0.47f, 0.46f);
 
-    /// <summary>Draws the frame's scene; the 2D projection is back in place afterwards.</summary>
-    public void Draw(World world, in CameraView view)
+    /// <summary>Draws the opaque half of the frame's scene; the 2D projection is back in place afterwards.</summary>
+    public void DrawOpaque(World world, in CameraView view)
     {
         Collect(world);
         Projection3D.Begin(view);
@@ -62,7 +64,14 @@ internal sealed class SceneDrawer : IDisposable
         foreach (var line in _lineRenderers) Queue(line, (line.Start + line.End) * 0.5f, view.Position);
         foreach (var effect in _particleEffects)
             if (effect.LiveCount > 0) Queue(effect, effect.Transform.Position, view.Position);
+        Projection3D.End();
+    }
 
+    /// <summary>Draws what <see cref="DrawOpaque"/> queued as translucent, back to front.</summary>
+    public void DrawTranslucent(World world, in CameraView view)
+    {
+        if (_translucent.Count == 0) return;
+        Projection3D.Begin(view);
         _translucent.Sort(TranslucentItem.BackToFront.Instance);
         Rlgl.DisableDepthMask();
         foreach (var item in _translucent)
