@@ -84,7 +84,7 @@ public class PoseTests
     }
 
     [Fact]
-    public void Fail_lays_the_player_on_the_floor_in_blasted_clothes_and_leaves_the_teacher_clean()
+    public void Fail_lays_the_player_on_the_floor_and_its_slots_dress_every_part_in_soot_but_not_the_teacher()
     {
         using var scene = new ClassroomScene();
         var p = scene.Parts;
@@ -93,7 +93,9 @@ public class PoseTests
         var skinBefore = skin.Material.Color;
         var teacherBefore = p.Teacher.Renderers.Select(r => r.Material).ToList();
 
-        p.Player.Blasted.Apply();
+        // As the game's material changer does it: every slot of the model's renderer at once, in list order.
+        Assert.Same(p.Player.Slots, p.Player.Model.GetComponent<Platform.Rendering.MeshRenderer>());
+        p.Player.Slots.SetMaterials(p.Player.Blasted.Materials);
         p.Player.Animator.SetTrigger(CharacterAnimatorGraph.Fail);
         scene.Host.RunFor(2f);
 

@@ -5,17 +5,12 @@ namespace MixClass.Classroom.Characters;
 
 /// <summary>
 /// A character after the explosion: every renderer of the model and, in the same order, the sooty material it
-/// wears then. The whites of the eyes stay white, the way a cartoon shows a blackened face.
+/// wears then (the list to hand to the model's material slots). The whites of the eyes stay white, the way a
+/// cartoon shows a blackened face.
 /// </summary>
 public sealed record BlastedLook(IReadOnlyList<MeshRenderer> Renderers, IReadOnlyList<Material> Materials)
 {
     private static readonly Color Soot = new(0.2f, 0.17f, 0.16f, 1f);
-
-    /// <summary>Puts the blasted materials on, renderer by renderer.</summary>
-    public void Apply()
-    {
-        for (int i = 0; i < Renderers.Count; i++) Renderers[i].Material = Materials[i];
-    }
 
     /// <summary>The blasted twin of each distinct material of <paramref name="renderers"/>, shared as the originals are.</summary>
     public static BlastedLook For(IReadOnlyList<MeshRenderer> renderers)

@@ -89,7 +89,15 @@ public static class CharacterBuilder
         animator.Graph = CharacterAnimatorGraph.Create(look.Name);
         var pose = root.AddComponent<CharacterPose>();
         pose.Rig = rig;
-        return new CharacterParts(root, model, animator, pose, rig, renderers, BlastedLook.For(renderers));
+
+        var slots = model.AddComponent<MeshRenderer>();
+        slots.SetMaterials(renderers.Select(r => r.Material).ToList());
+        // Never drawn: it only holds the model's materials.
+        slots.Enabled = false;
+        var mirror = model.AddComponent<MaterialSlots>();
+        mirror.Slots = slots;
+        mirror.Parts = renderers;
+        return new CharacterParts(root, model, animator, pose, rig, renderers, slots, BlastedLook.For(renderers));
     }
 
     private static (Transform LeftBrow, Transform RightBrow, Transform Mouth) BuildHead(World world, Transform head, CharacterLook look,

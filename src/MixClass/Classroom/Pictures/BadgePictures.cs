@@ -44,7 +44,7 @@ public static class BadgePictures
             var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
             var side = new Vector2(-dir.Y, dir.X);
             var ray = Sdf.Polygon([c + dir * 150f + side * 26f, c + dir * 250f + side * 8f, c + dir * 250f - side * 8f, c + dir * 150f - side * 26f]);
-            canvas.Paint(ray, color with { A = 0.35f }, 3f);
+            canvas.Paint(ray, color with { A = 0.35f }, 3f, PixelArea.Around(c + dir * 200f, 60f));
         }
     }
 

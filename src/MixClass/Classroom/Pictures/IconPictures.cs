@@ -78,7 +78,8 @@ public static class IconPictures
             var right = new Vector2(128f - halfWidth + 2f * halfWidth * (i + 1) / scallops, rim + 8f);
             var wedge = Sdf.Intersect(canopy, Sdf.Polygon([apex, left, right]));
             var color = i % 2 == 0 ? Hex(0xFF6F91) : Hex(0xFFE1E8);
-            canvas.Paint(wedge, p => Color.Lerp(Shade(color, 0.1f), Shade(color, -0.08f), Math.Clamp((p.Y - apex.Y) / 80f, 0f, 1f)), 1.5f);
+            var area = new PixelArea(new Vector2(MathF.Min(left.X, apex.X) - 4f, apex.Y - 4f), new Vector2(MathF.Max(right.X, apex.X) + 4f, rim + 24f));
+            canvas.Paint(wedge, p => Color.Lerp(Shade(color, 0.1f), Shade(color, -0.08f), Math.Clamp((p.Y - apex.Y) / 80f, 0f, 1f)), 1.5f, area);
         }
         canvas.Paint(tip, Hex(0x5ED3A8), 1.5f);
         return canvas.ToPicture(PictureNames.UmbrellaIcon);

@@ -27,12 +27,11 @@ public sealed class PictureCanvas
     public Vector2 Centre => new(Width * 0.5f, Height * 0.5f);
 
     /// <summary>Paints every pixel with <paramref name="colorAt"/>(pixel centre) over what is there.</summary>
-    public void Fill(Func<Vector2, Color> colorAt)
+    public void Fill(Func<Vector2, Color> colorAt) => Rows(0, Height, y =>
     {
-        for (int y = 0; y < Height; y++)
-            for (int x = 0; x < Width; x++)
-                Blend(x, y, colorAt(new Vector2(x + 0.5f, y + 0.5f)), 1f);
-    }
+        for (int x = 0; x < Width; x++)
+            Blend(x, y, colorAt(new Vector2(x + 0.5f, y + 0.5f)), 1f);
+    });
 
     /// <summary>A shape in one colour; its edge fades over <paramref name="softness"/> pixels.</summary>
     public void Paint(Func<Vector2, float> shape, Color color, float softness = 1.2f, PixelArea? area = null) =>
@@ -46,7 +45,7 @@ public sealed class PictureCanvas
     {
         float fade = MathF.Max(softness, 1e-3f);
         var (x0, y0, x1, y1) = Clip(area);
-        for (int y = y0; y < y1; y++)
+        Rows(y0, y1, y =>
         {
             for (int x = x0; x < x1; x++)
             {
@@ -56,7 +55,7 @@ public sealed class PictureCanvas
                 if (coverage <= 0f) continue;
                 Blend(x, y, colorAt(p), coverage);
             }
-        }
+        }, (x1 - x0) * (y1 - y0));
     }
 
     /// <summary>A soft shadow of <paramref name="shape"/>: the shape moved, blurred by <paramref name="blur"/> pixels.</summary>
@@ -67,12 +66,14 @@ public sealed class PictureCanvas
     public void Mask(Func<Vector2, float> shape, float softness = 1.2f)
     {
         float fade = MathF.Max(softness, 1e-3f);
-        for (int y = 0; y < Height; y++)
+        Rows(0, Height, y =>
+        {
             for (int x = 0; x < Width; x++)
             {
                 float coverage = Math.Clamp(0.5f - shape(new Vector2(x + 0.5f, y + 0.5f)) / fade, 0f, 1f);
                 _pixels[y * Width + x].W *= coverage;
             }
+        });
     }
 
     public Color GetPixel(int x, int y)
@@ -95,6 +96,19 @@ public sealed class PictureCanvas
         }
         return picture;
     }
+
+    /// <summary>
+    /// Runs <paramref name="row"/> for each row, on several threads when the work is large. Every pixel depends
+    /// only on itself and the shape, so the picture comes out the same either way.
+    /// </summary>
+    private void Rows(int from, int to, Action<int> row, int pixels = -1)
+    {
+        if (pixels < 0) pixels = (to - from) * Width;
+        if (pixels < ParallelPixels) { for (int y = from; y < to; y++) row(y); return; }
+        Parallel.For(from, to, row);
+    }
+
+    private const int ParallelPixels = 64 * 1024;
 
     private (int X0, int Y0, int X1, int Y1) Clip(PixelArea? area)
     {

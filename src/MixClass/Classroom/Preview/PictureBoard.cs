@@ -29,12 +29,14 @@ public static class PictureBoard
             PictureNames.TubeSwatch, PictureNames.TubeGlass, PictureNames.Panel,
             PictureNames.Shard, PictureNames.Droplet, PictureNames.Puff,
         ];
-        const int columns = 3;
-        const float cell = 330f;
+        // Laid out on the UI's reference screen (1080 x 1920): four columns of six rows.
+        const int columns = 4;
+        const float cellWidth = 1080f / columns, cellHeight = 1920f / 6f;
         for (int i = 0; i < names.Length; i++)
         {
             var image = world.CreateObject(names[i], canvas.Transform).AddComponent<UiImage>();
-            image.Place(new Vector2(0f, 0f), new Vector2(cell - 20f), new Vector2(60f + (i % columns) * cell + cell * 0.5f, 20f + (i / columns) * 236f + 118f));
+            image.Place(new Vector2(0f, 0f), new Vector2(cellWidth - 24f, cellHeight - 24f),
+                new Vector2((i % columns + 0.5f) * cellWidth, (i / columns + 0.5f) * cellHeight), pivot: new Vector2(0.5f));
             image.PictureName = names[i];
             image.PreserveAspect = true;
         }

@@ -63,7 +63,7 @@ public sealed class PreviewDirector : Component
             case PreviewView.Fail:
                 p.MainTube.Liquid.FillLevel = 0.5f;
                 p.MainTube.Explosion.Play();
-                p.Player.Blasted.Apply();
+                p.Player.Slots.SetMaterials(p.Player.Blasted.Materials);
                 p.Player.Animator.SetTrigger(CharacterAnimatorGraph.Fail);
                 var camera = p.Camera.Camera.Transform;
                 camera.Position = p.Player.Root.Transform.Position + p.Camera.FailOffset;

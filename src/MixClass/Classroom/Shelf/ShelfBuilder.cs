@@ -60,6 +60,7 @@ public static class ShelfBuilder
         collider.Center = new Vector3(0f, TubeShapes.SourceHeight * 0.5f, 0f);
         // Wider than the glass, so a tap that grazes the tube still takes it.
         collider.Size = new Vector3(0.16f, TubeShapes.SourceHeight, 0.16f);
+        TubeShapes.Lip(world, tube.Transform, TubeShapes.SourceRadius, TubeShapes.SourceHeight, 0.012f);
         var grip = Node(world, "Grip", tube.Transform, new Vector3(0f, TubeShapes.GripHeight, 0f)).Transform;
         var mouth = Node(world, "Mouth", tube.Transform, new Vector3(0f, TubeShapes.MouthHeight, 0f)).Transform;
         return new SourceTubeSlot(tube, liquid, grip, mouth, collider);

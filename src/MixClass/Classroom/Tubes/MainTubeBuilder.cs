@@ -32,10 +32,29 @@ public static class MainTubeBuilder
         box.Size = new Vector3(inner, TubeShapes.SurfaceBoxHeight, inner);
         box.Center = new Vector3(0f, TubeShapes.SurfaceBottomY, 0f);
 
+        TubeShapes.Lip(world, tube.Transform, TubeShapes.MainRadius, TubeShapes.MainHeight, 0.035f);
+        // Measuring marks on the side that faces the mixing view, like a lab beaker's.
+        if (!world.Pictures.Contains(MarksPicture)) world.Pictures.Add(PaintMarks());
+        Picture(world, "Marks", tube.Transform, Building.Materials.Decal(MarksPicture, "Beaker marks", 0.9f),
+            new Vector3(0.07f, TubeShapes.MainHeight * 0.5f, TubeShapes.MainRadius + 0.004f), 0.12f, TubeShapes.MainHeight * 0.8f);
         var rim = RimNode(world, tube.Transform, TubeShapes.MainHeight, TubeShapes.MainScale);
         var garnishes = GarnishBuilder.Build(world, rim, TubeShapes.MainRadius * TubeShapes.MainScale);
         var explosion = ExplosionBuilder.Build(world, tube.Transform, new Vector3(0f, TubeShapes.MainHeight * 0.5f, 0f), liquid);
         return new MainTubeParts(tube, liquid, surface, box, garnishes, explosion, rim.Position);
+    }
+
+    public const string MarksPicture = "classroom/beaker-marks";
+
+    private static Platform.Pictures.Picture PaintMarks()
+    {
+        var canvas = new Pictures.PictureCanvas(64, 256);
+        for (int i = 0; i < 9; i++)
+        {
+            float y = 16f + i * 28f;
+            float length = i % 2 == 0 ? 40f : 22f;
+            canvas.Paint(Pictures.Sdf.Segment(new Vector2(8f, y), new Vector2(8f + length, y), 5f), new Color(1f, 1f, 1f, 0.85f), 1.5f);
+        }
+        return canvas.ToPicture(MarksPicture);
     }
 
     /// <summary>A node at the rim whose scale undoes the tube's, so what hangs on it is sized in world units.</summary>

@@ -30,6 +30,7 @@ public static class TargetTubeBuilder
         tube.Transform.LocalScale = new Vector3(TubeShapes.TargetScale);
         var liquid = tube.AddComponent<LiquidRenderer>();
         TubeShapes.Shape(liquid, TubeShapes.MainRadius, TubeShapes.MainHeight, TubeShapes.MainWall, MainTubeBuilder.Unpoured, 0.8f);
+        TubeShapes.Lip(world, tube.Transform, TubeShapes.MainRadius, TubeShapes.MainHeight, 0.035f);
         var rim = MainTubeBuilder.RimNode(world, tube.Transform, TubeShapes.MainHeight, TubeShapes.TargetScale);
         rim.LocalScale *= 0.85f;
         var garnishes = GarnishBuilder.Build(world, rim, TubeShapes.MainRadius * TubeShapes.TargetScale / 0.85f);

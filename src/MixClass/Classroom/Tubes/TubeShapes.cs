@@ -1,4 +1,7 @@
+using System.Numerics;
+using MixClass.Platform;
 using MixClass.Platform.Mathematics;
+using MixClass.Platform.Objects;
 using MixClass.Platform.Rendering;
 
 namespace MixClass.Classroom.Tubes;
@@ -34,6 +37,22 @@ public static class TubeShapes
     public const float MouthHeight = SourceHeight + 0.012f;
 
     public static readonly Color Glass = new(0.9f, 0.96f, 1f, 0.2f);
+
+    /// <summary>The glass's rolled lip, a ring round the rim (children of a tube turn and slide with it).</summary>
+    public static MeshRenderer Lip(World world, Transform tube, float radius, float height, float thickness)
+    {
+        var lip = world.CreateObject("Lip", tube);
+        lip.Transform.LocalPosition = new Vector3(0f, height, 0f);
+        float outer = radius + thickness * 0.5f;
+        // The unit torus reaches 0.5 out and is 0.25 thick: scale it to the rim's outer size and the lip's thickness.
+        lip.Transform.LocalScale = new Vector3(outer * 2f, thickness * 4f, outer * 2f);
+        var renderer = lip.AddComponent<MeshRenderer>();
+        renderer.Shape = PrimitiveShape.Torus;
+        renderer.Material = LipMaterial;
+        return renderer;
+    }
+
+    private static readonly Material LipMaterial = new(new Color(0.95f, 0.98f, 1f, 0.55f), name: "Glass lip");
 
     public static void Shape(LiquidRenderer liquid, float radius, float height, float wall, Color color, float fill)
     {
