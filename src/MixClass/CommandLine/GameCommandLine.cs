@@ -56,7 +56,7 @@ public static class GameCommandLine
         var scene = new Option<string?>("--scene")
         {
             Description = "Open a preview scene instead of the game: preview[:VIEW[:CLASSROOM]], VIEW one of " +
-                          "start, mixing, garnish, follow, finish-happy, finish-angry, fail, overview, pictures; CLASSROOM 0, 1 or 2.",
+                          "start, grab, mixing, garnish, follow, finish-happy, finish-angry, fail, overview, pictures; CLASSROOM 0, 1 or 2.",
             HelpName = "NAME",
         };
         scene.Validators.Add(result =>

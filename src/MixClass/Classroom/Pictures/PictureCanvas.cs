@@ -62,26 +62,6 @@ public sealed class PictureCanvas
     public void Shadow(Func<Vector2, float> shape, Vector2 offset, float blur, Color color, PixelArea? area = null) =>
         Paint(Sdf.Move(shape, offset), color, blur, area?.Grow(blur).Move(offset));
 
-    /// <summary>Multiplies alpha by a mask's coverage (a vignette, a hole); outside the shape becomes clear.</summary>
-    public void Mask(Func<Vector2, float> shape, float softness = 1.2f)
-    {
-        float fade = MathF.Max(softness, 1e-3f);
-        Rows(0, Height, y =>
-        {
-            for (int x = 0; x < Width; x++)
-            {
-                float coverage = Math.Clamp(0.5f - shape(new Vector2(x + 0.5f, y + 0.5f)) / fade, 0f, 1f);
-                _pixels[y * Width + x].W *= coverage;
-            }
-        });
-    }
-
-    public Color GetPixel(int x, int y)
-    {
-        var v = _pixels[y * Width + x];
-        return new Color(v.X, v.Y, v.Z, v.W);
-    }
-
     public Picture ToPicture(string name)
     {
         var picture = new Picture(name, Width, Height);

@@ -54,21 +54,6 @@ public static class Sdf
     public static Func<Vector2, float> Ring(Vector2 centre, float radius, float thickness) =>
         p => MathF.Abs(Vector2.Distance(p, centre) - radius) - thickness * 0.5f;
 
-    /// <summary>A pie slice of a disc between two angles (radians, clockwise from +X with Y down).</summary>
-    public static Func<Vector2, float> Sector(Vector2 centre, float radius, float from, float to)
-    {
-        var disc = Circle(centre, radius);
-        return p =>
-        {
-            var d = p - centre;
-            float angle = MathF.Atan2(d.Y, d.X);
-            if (angle < from) angle += MathF.Tau;
-            bool within = angle >= from && angle <= to;
-            float edge = MathF.Min(EdgeDistance(d, from), EdgeDistance(d, to));
-            return within ? MathF.Max(disc(p), -edge) : MathF.Max(disc(p), edge);
-        };
-    }
-
     public static Func<Vector2, float> Union(params Func<Vector2, float>[] shapes) => p =>
     {
         float best = float.MaxValue;
@@ -103,12 +88,5 @@ public static class Sdf
         float lengthSquared = ab.LengthSquared();
         float t = lengthSquared > 0f ? Math.Clamp(Vector2.Dot(p - a, ab) / lengthSquared, 0f, 1f) : 0f;
         return Vector2.Distance(p, a + ab * t);
-    }
-
-    private static float EdgeDistance(Vector2 d, float angle)
-    {
-        var dir = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
-        float along = MathF.Max(Vector2.Dot(d, dir), 0f);
-        return Vector2.Distance(d, dir * along);
     }
 }

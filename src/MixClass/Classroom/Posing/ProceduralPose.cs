@@ -21,9 +21,6 @@ public abstract class ProceduralPose<TPose> : Component where TPose : struct
         set => _animator = value;
     }
 
-    /// <summary>The pose of the last frame.</summary>
-    public TPose Current { get; private set; }
-
     /// <summary>Works the pose out and applies it now (the frame hook calls this).</summary>
     public void Refresh()
     {
@@ -31,7 +28,6 @@ public abstract class ProceduralPose<TPose> : Component where TPose : struct
         var pose = Evaluate(state, Animator.NormalizedTime);
         if (Animator.PreviousState is { } previous)
             pose = Blend(Evaluate(previous, Animator.PreviousNormalizedTime), pose, Ease(Animator.BlendWeight));
-        Current = pose;
         Apply(pose);
     }
 

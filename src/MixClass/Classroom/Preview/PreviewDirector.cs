@@ -36,6 +36,12 @@ public sealed class PreviewDirector : Component
         {
             case PreviewView.Start:
                 break;
+            case PreviewView.Grab:
+                var hand = p.Hand.Root.Transform;
+                hand.Position = p.Shelf.Slots[1].Grip.Position;
+                hand.EulerAngles = new Vector3(0f, 0f, HandBuilder.UprightAngle);
+                p.Hand.Animator.SetTrigger(HandAnimatorGraph.GrabLarge);
+                break;
             case PreviewView.Mixing:
                 p.MainTube.Liquid.FillLevel = 0.45f;
                 HoldAndPour(p, slot: 0);

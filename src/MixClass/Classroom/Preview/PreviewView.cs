@@ -5,6 +5,8 @@ public enum PreviewView
 {
     /// <summary>The level as it starts: full tubes on the rack, the hand at rest, the main tube empty.</summary>
     Start,
+    /// <summary>The hand closed round the middle tube on the rack, as it takes it.</summary>
+    Grab,
     Mixing,
     Garnish,
     Follow,
