@@ -74,7 +74,7 @@ public static class ClassroomLayout
     /// The failure view's offset from the player. The camera turns to (0, 180, 0) there, which looks along +Z; so
     /// it must stand on the player's −Z side to face the player.
     /// </summary>
-    public static readonly Vector3 FailCameraOffset = new(-0.55f, 0.8f, -4.2f);
+    public static readonly Vector3 FailCameraOffset = new(-0.62f, 0.8f, -4.2f);
 
     /// <summary>Walking speed along the path that suits the room's size (units per second).</summary>
     public const float PlayerWalkSpeed = 1.5f;
