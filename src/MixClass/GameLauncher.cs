@@ -3,6 +3,8 @@ using MixClass.CommandLine;
 using MixClass.Platform.Desktop;
 using KorvaneGM;
 using MixClass.Service;
+using MixClass.Game.Levels;
+using MixClass.Scenes;
 using MixClass.Showcase;
 
 namespace MixClass;
@@ -10,6 +12,9 @@ namespace MixClass;
 /// <summary>Opens the game's window with what the command line asked for.</summary>
 public static class GameLauncher
 {
+    /// <summary>The level files, one per level, beside the executable.</summary>
+    public static string LevelFolder => Path.Combine(AppContext.BaseDirectory, "Content", "Levels");
+
     public static int Run(GameOptions options)
     {
         KorGmSettings service;
@@ -32,12 +37,21 @@ public static class GameLauncher
         // A preview of the classroom opens on its own, without the game-management host.
         if (options.Scene is { } scene && PreviewOptions.TryParse(scene, out var preview, out _))
             return host.Run(world => world.Scenes.Add(PreviewScene.Name, w => PreviewScene.Build(w, preview)));
-        // Until the game's own scene exists, the window opens on the showcase. The first scene holds the
-        // game-management host, which keeps itself across scene loads.
-        return host.Run(world => world.Scenes.Add(ShowcaseScene.Name, w =>
+        if (options.Scene is { } name && GameOptions.IsShowcase(name))
+            return host.Run(world => world.Scenes.Add(ShowcaseScene.Name, ShowcaseScene.Build));
+
+        List<LevelInfo> levels;
+        try { levels = LevelFileLoader.LoadDirectory(LevelFolder); }
+        catch (LevelContentException e)
         {
-            ServiceHostPlacement.AddTo(w, service);
-            ShowcaseScene.Build(w);
-        }));
+            Console.Error.WriteLine($"MixClass: {e.Message}");
+            return 2;
+        }
+        // The first classroom holds the game-management host, which keeps itself across scene loads.
+        return host.Run(world =>
+        {
+            foreach (var scene in ClassroomScene.BuildList(levels, w => ServiceHostPlacement.AddTo(w, service)))
+                world.Scenes.Add(scene);
+        });
     }
 }

@@ -55,13 +55,14 @@ public static class GameCommandLine
 
         var scene = new Option<string?>("--scene")
         {
-            Description = "Open a preview scene instead of the game: preview[:VIEW[:CLASSROOM]], VIEW one of " +
+            Description = "Open another scene instead of the game: showcase (the renderer's showcase), or a classroom " +
+                          "preview, preview[:VIEW[:CLASSROOM]], VIEW one of " +
                           "start, grab, mixing, garnish, follow, finish-happy, finish-angry, fail, overview, pictures; CLASSROOM 0, 1 or 2.",
             HelpName = "NAME",
         };
         scene.Validators.Add(result =>
         {
-            if (result.GetValueOrDefault<string?>() is { } name && !PreviewOptions.TryParse(name, out _, out string error))
+            if (result.GetValueOrDefault<string?>() is { } name && !GameOptions.IsShowcase(name) && !PreviewOptions.TryParse(name, out _, out string error))
                 result.AddError($"--scene: {error}");
         });
 

@@ -11,4 +11,7 @@ public sealed record GameOptions(WindowSize Size, string? ScreenshotPath, int Fr
 
     /// <summary>Game time per frame in screenshot runs, so the same frame always shows the same picture.</summary>
     public const double ScreenshotFrameSeconds = 1.0 / 60.0;
+
+    /// <summary>The scene name that opens the renderer's showcase.</summary>
+    public static bool IsShowcase(string scene) => string.Equals(scene, "showcase", StringComparison.OrdinalIgnoreCase);
 }
