@@ -4,6 +4,7 @@ using MixClass.Game.Hand;
 using MixClass.Platform.Hosting;
 using MixClass.Platform.Logging;
 using MixClass.Platform.Scenes;
+using MixClass.TestKit;
 
 namespace MixClass.Game.Benchmarks;
 
@@ -36,6 +37,9 @@ public sealed class AutoplayRun
     /// <param name="measureAllocations">read the allocation counter around every frame (costs a little time)</param>
     public AutoplayRun Play(bool measureAllocations)
     {
+        // Every round is a run of its own, as a new process would be: the static facades (the game-management
+        // host among them, which would otherwise find the last round's host and remove itself) start afresh.
+        new TestHost().Dispose();
         var host = new HeadlessHost(new HeadlessHostOptions(), new PlatformLog(new SilentLog()));
         AutoplayBot? bot = null;
         host.Start(world =>

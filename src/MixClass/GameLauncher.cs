@@ -1,6 +1,7 @@
 using KorvaneGM;
 using MixClass.Autoplay;
 using MixClass.CommandLine;
+using MixClass.Game.Levels;
 using MixClass.Platform;
 using MixClass.Platform.Desktop;
 using MixClass.Platform.Hosting;
@@ -13,14 +14,17 @@ namespace MixClass;
 /// <summary>Runs the game with what the command line asked for: in the window or headless, played by a person or by the bot.</summary>
 public static class GameLauncher
 {
-    /// <summary>Plays <see cref="GameScenes"/>, printing autoplay lines to standard output.</summary>
-    public static int Run(GameOptions options) => Run(options, GameScenes.Create, Console.Out);
+    /// <summary>Plays the scenes of <see cref="GameScenes.For"/>, printing autoplay lines to standard output.</summary>
+    public static int Run(GameOptions options) => Run(options, GameScenes.For, Console.Out);
 
     /// <param name="options">what the command line asked for</param>
-    /// <param name="buildList">the scenes to play, made from the service settings; build index 0 is loaded first</param>
+    /// <param name="buildList">the scenes to play, made from the options and the service settings; build index 0 is loaded first</param>
     /// <param name="output">where the bot prints its line per level</param>
-    /// <returns>the exit code: 0; 1 when the window, a screenshot or the bot failed, or the bot was stopped before it was done; 2 for unreadable settings</returns>
-    public static int Run(GameOptions options, Func<KorGmSettings, IReadOnlyList<SceneDefinition>> buildList, TextWriter output)
+    /// <returns>
+    /// the exit code: 0; 1 when the window, a screenshot or the bot failed, or the bot was stopped before it was
+    /// done; 2 for unreadable settings or level files
+    /// </returns>
+    public static int Run(GameOptions options, Func<GameOptions, KorGmSettings, IReadOnlyList<SceneDefinition>> buildList, TextWriter output)
     {
         KorGmSettings service;
         try { service = ServiceSettingsLoader.Load(options.ServiceArguments); }
@@ -30,7 +34,14 @@ public static class GameLauncher
             return 2;
         }
 
-        var scenes = buildList(service);
+        IReadOnlyList<SceneDefinition> scenes;
+        try { scenes = buildList(options, service); }
+        catch (LevelContentException e)
+        {
+            Console.Error.WriteLine($"MixClass: {e.Message}");
+            return 2;
+        }
+
         AutoplayBot? bot = null;
         void Setup(World world)
         {

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using MixClass.Classroom.Preview;
 
 namespace MixClass.CommandLine;
 
@@ -76,9 +77,22 @@ public static class GameCommandLine
             HelpName = "N",
         };
 
+        var scene = new Option<string?>("--scene")
+        {
+            Description = "Open another scene instead of the game: showcase (the renderer's showcase), or a classroom " +
+                          "preview, preview[:VIEW[:CLASSROOM]], VIEW one of " +
+                          "start, grab, mixing, garnish, follow, finish-happy, finish-angry, fail, overview, pictures; CLASSROOM 0, 1 or 2.",
+            HelpName = "NAME",
+        };
+        scene.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<string?>() is { } name && !GameOptions.IsShowcase(name) && !PreviewOptions.TryParse(name, out _, out string error))
+                result.AddError($"--scene: {error}");
+        });
+
         var root = new RootCommand("MixClass: mix the teacher's colour from the tubes on the shelf.")
         {
-            size, screenshot, frames, preferences, autoplay, headless, screenshotDir, baseAddress, gameId,
+            size, screenshot, frames, preferences, autoplay, headless, screenshotDir, baseAddress, gameId, scene,
         };
         root.Validators.Add(result =>
         {
@@ -95,7 +109,7 @@ public static class GameCommandLine
             var service = new List<string>();
             if (result.GetValue(baseAddress) is { } address) service.Add($"--base-address={address}");
             if (result.GetValue(gameId) is { } id) service.Add($"--game-id={id.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
-            return run(new GameOptions(result.GetValue(size), shot, frameCount, result.GetValue(preferences), service,
+            return run(new GameOptions(result.GetValue(size), shot, frameCount, result.GetValue(preferences), service, result.GetValue(scene),
                 result.GetValue(autoplay), result.GetValue(headless), result.GetValue(screenshotDir)));
         });
         return root;

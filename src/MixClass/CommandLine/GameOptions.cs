@@ -2,15 +2,20 @@ namespace MixClass.CommandLine;
 
 /// <summary>What the command line asked for.</summary>
 /// <param name="ServiceArguments">settings of the game-management client given on the command line, as configuration switches</param>
+/// <param name="Scene">a preview scene to open instead of the game's first one, or null</param>
 /// <param name="Autoplay">levels for the bot to play before the game exits; null when a person plays</param>
 /// <param name="Headless">run without a window, on a virtual clock</param>
 /// <param name="ScreenshotDirectory">where the window saves the garnish, finish and failed screens of every level</param>
 public sealed record GameOptions(WindowSize Size, string? ScreenshotPath, int Frames, string? PreferencesPath,
-    IReadOnlyList<string> ServiceArguments, int? Autoplay = null, bool Headless = false, string? ScreenshotDirectory = null)
+    IReadOnlyList<string> ServiceArguments, string? Scene = null, int? Autoplay = null, bool Headless = false,
+    string? ScreenshotDirectory = null)
 {
     /// <summary>Frames run before a screenshot when the command line names none.</summary>
     public const int DefaultScreenshotFrames = 60;
 
     /// <summary>Game time per frame in screenshot runs and headless runs, so the same frame always shows the same picture.</summary>
     public const double ScreenshotFrameSeconds = 1.0 / 60.0;
+
+    /// <summary>The scene name that opens the renderer's showcase.</summary>
+    public static bool IsShowcase(string scene) => string.Equals(scene, "showcase", StringComparison.OrdinalIgnoreCase);
 }

@@ -24,7 +24,7 @@ public sealed class OsDeviceInfo : IDeviceInfo
 
     public string OperatingSystem => RuntimeInformation.OSDescription;
 
-    public NetworkReachability Reachability => NetworkReachabilityProbe.Read();
+    public NetworkReachability Reachability => NetworkReachabilityCache.Shared.Read();
 
     public string GetDeviceUniqueId() => DesktopDeviceId.Get(_services.App.PackageIdentifier, _services.Preferences);
 

@@ -17,6 +17,8 @@ public sealed class ParticleEffect : Component
     // A plain array, so a copy made from a template gets a buffer of its own.
     private Particle[] _particles = [];
     private int _liveCount;
+    // Set while this effect passes a play or stop on to its sub-effects, so a loop among them ends here.
+    private bool _cascading;
 
     public int BurstCount { get; set; } = 30;
     public int Seed { get; set; } = 1;
@@ -60,6 +62,12 @@ public sealed class ParticleEffect : Component
     /// <summary>Name of a picture drawn on each particle, or null for soft discs.</summary>
     public string? PictureName { get; set; }
 
+    /// <summary>
+    /// Effects that go off and stop with this one (the sparks, smoke and shards of one explosion): whoever plays
+    /// the explosion holds one effect, and the layers that make it look good stay the content's business.
+    /// </summary>
+    public List<ParticleEffect> SubEffects { get; set; } = new();
+
     /// <summary>From <see cref="Play"/> until the last particle dies or <see cref="Stop"/> clears them.</summary>
     public bool IsPlaying => _liveCount > 0;
 
@@ -91,6 +99,7 @@ public sealed class ParticleEffect : Component
             p.Size = StartSize;
         }
         _liveCount = count;
+        Cascade(static sub => sub.Play());
     }
 
     /// <summary>
@@ -100,6 +109,8 @@ public sealed class ParticleEffect : Component
     public void Stop(bool clear = true)
     {
         if (clear) _liveCount = 0;
+        if (clear) Cascade(static sub => sub.Stop());
+        else Cascade(static sub => sub.Stop(clear: false));
     }
 
     /// <summary>Moves every particle on by <paramref name="seconds"/>; the frame hook calls it with the frame time.</summary>
@@ -135,6 +146,17 @@ public sealed class ParticleEffect : Component
     protected internal override void OnFrame() => Simulate(World.Time.DeltaTime);
 
     protected internal override void OnDisabled() => Stop();
+
+    private void Cascade(Action<ParticleEffect> action)
+    {
+        if (_cascading || SubEffects.Count == 0) return;
+        _cascading = true;
+        try
+        {
+            foreach (var sub in SubEffects) action(sub);
+        }
+        finally { _cascading = false; }
+    }
 
     /// <summary>A unit vector inside the cone around <paramref name="axis"/> whose half-angle has cosine <paramref name="cosSpread"/>, uniform on the sphere cap.</summary>
     private static Vector3 PickDirection(ref SeededRandom random, Vector3 axis, float cosSpread)

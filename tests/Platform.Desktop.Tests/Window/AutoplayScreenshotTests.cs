@@ -30,14 +30,17 @@ public partial class AutoplayScreenshotTests : IDisposable
     [GeneratedRegex(@"^level (\d+): grade ([A-F]{2}) \d+% garnish [+-] (next|restart)$", RegexOptions.Multiline)]
     private static partial Regex Line();
 
-    [GameWindowFact]
+    [WindowFact]
     public void Autoplay_saves_the_three_screens_of_each_attempt_and_the_finish_screen_shows_the_grade_colour_in_the_circle()
     {
         // The first attempt at level 2 pours the decoy, so two levels show every kind of screen.
         Assert.True(AutoplayPlan.PoursDecoyOn(2) && !AutoplayPlan.PoursDecoyOn(1));
         string shots = _folder.File("shots");
         using var display = XServer.Start();
-        var (exitCode, output) = GameProcess.Run(display.Display, "--autoplay", "2", "--screenshot-dir", shots, "--preferences", _folder.File("preferences.db"));
+        // Three attempts are over a minute of game time drawn frame by frame, which takes a software renderer a
+        // minute or two. Game id 0 keeps the game-management host off the network whatever the user's settings say.
+        var (exitCode, output) = GameProcess.RunWithin(TimeSpan.FromMinutes(8), display.Display,
+            "--autoplay", "2", "--screenshot-dir", shots, "--preferences", _folder.File("preferences.db"), "--game-id", "0");
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
 
         var lines = Line().Matches(output).Select(m => (Level: int.Parse(m.Groups[1].Value), Grade: m.Groups[2].Value, Restart: m.Groups[3].Value == "restart")).ToList();
@@ -65,7 +68,7 @@ public partial class AutoplayScreenshotTests : IDisposable
     private static UiRect FinishCircleRect()
     {
         // Game id 0: the service host stays off the network.
-        using var model = new TestHost(GameScenes.Create(new KorGmSettings()).ToArray());
+        using var model = new TestHost(GameScenes.For(new GameOptions(new WindowSize(540, 960), null, 0, null, []), new KorGmSettings()).ToArray());
         model.World.Input.PointerSource = new AutoplayBot(model.World, 1, TextWriter.Null);
         model.Load(0);
         for (int frame = 0; frame < 60 * 120; frame++)

@@ -8,7 +8,10 @@ public static class GameProcess
     /// <summary>A safety net against a hung window, not a measure of speed: a normal run takes seconds.</summary>
     private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(3);
 
-    public static (int ExitCode, string Output) Run(string display, params string[] arguments)
+    public static (int ExitCode, string Output) Run(string display, params string[] arguments) => RunWithin(Timeout, display, arguments);
+
+    /// <summary>As <see cref="Run"/>, for a run that plays for minutes of game time and may take longer on a busy machine.</summary>
+    public static (int ExitCode, string Output) RunWithin(TimeSpan timeout, string display, params string[] arguments)
     {
         string game = Path.Combine(AppContext.BaseDirectory, "MixClass.dll");
         Assert.True(File.Exists(game), $"The game is not built next to the tests: {game}");
@@ -20,10 +23,10 @@ public static class GameProcess
         using var process = Process.Start(start) ?? throw new InvalidOperationException("The game did not start.");
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Timeout))
+        if (!process.WaitForExit(timeout))
         {
             process.Kill(entireProcessTree: true);
-            Assert.Fail($"The game did not finish within {Timeout.TotalMinutes} minutes.");
+            Assert.Fail($"The game did not finish within {timeout.TotalMinutes} minutes.");
         }
         return (process.ExitCode, output.Result + error.Result);
     }

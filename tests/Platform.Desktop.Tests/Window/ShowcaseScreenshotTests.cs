@@ -29,7 +29,7 @@ public class ShowcaseScreenshotTests : IDisposable
     {
         string shot = _folder.File("showcase.png");
         using var display = XServer.Start();
-        var (exitCode, output) = GameProcess.Run(display.Display, "--screenshot", shot, "--frames", Frames.ToString(), "--preferences", _folder.File("preferences.db"));
+        var (exitCode, output) = GameProcess.Run(display.Display, "--scene", "showcase", "--screenshot", shot, "--frames", Frames.ToString(), "--preferences", _folder.File("preferences.db"));
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
         var picture = new PictureRegistry().LoadPngFile(shot);
 

@@ -141,4 +141,30 @@ public class ParticleEffectTests
         Assert.All(Positions(template), p => Assert.True(p.X < 50f));
         Assert.All(Positions(copy), p => Assert.True(p.X > 50f));
     }
+
+    [Fact]
+    public void Sub_effects_go_off_and_stop_with_their_effect_even_when_they_list_each_other()
+    {
+        using var host = TestHost.Empty();
+        var splash = MakeEffect(host, "splash", seed: 1, Vector3.Zero);
+        var shards = MakeEffect(host, "shards", seed: 2, Vector3.Zero);
+        var smoke = MakeEffect(host, "smoke", seed: 3, Vector3.Zero);
+        splash.SubEffects.Add(shards);
+        shards.SubEffects.Add(smoke);
+        // A loop of authored content must not recurse for ever.
+        smoke.SubEffects.Add(splash);
+        host.Step();
+
+        splash.Play();
+        Assert.All(new[] { splash, shards, smoke }, e => Assert.Equal(40, e.LiveCount));
+
+        splash.Stop();
+        Assert.All(new[] { splash, shards, smoke }, e => Assert.False(e.IsPlaying));
+
+        // Playing a sub-effect alone leaves the effect above it alone.
+        shards.SubEffects.Clear();
+        shards.Play();
+        Assert.True(shards.IsPlaying);
+        Assert.False(splash.IsPlaying);
+    }
 }

@@ -1,10 +1,11 @@
+using MixClass.Game.TestScene;
 using System.Numerics;
 using MixClass.CommandLine;
 using MixClass.Platform;
 using MixClass.Platform.Physics;
 using MixClass.Platform.Scenes;
 
-namespace MixClass.Game.Tests.Autoplay;
+namespace MixClass.Tests.Autoplay;
 
 /// <summary>When the bot cannot play a scene, the run says why on standard error and exits 1; it prints no line it did not read.</summary>
 public class AutoplayFailureTests
@@ -47,7 +48,7 @@ public class AutoplayFailureTests
         var before = Console.Error;
         Console.SetError(errors);
         int exitCode;
-        try { exitCode = GameLauncher.Run(options, _ => [new SceneDefinition("Scene", w => Build(w, scene))], recorder); }
+        try { exitCode = GameLauncher.Run(options, (_, _) => [new SceneDefinition("Scene", w => Build(w, scene))], recorder); }
         finally { Console.SetError(before); }
 
         Assert.Equal(1, exitCode);

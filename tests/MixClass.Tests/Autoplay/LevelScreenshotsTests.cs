@@ -1,3 +1,4 @@
+using MixClass.Game.TestScene;
 using MixClass.Autoplay;
 using MixClass.Content;
 using MixClass.Game.Levels;
@@ -6,7 +7,7 @@ using MixClass.Platform.Objects;
 using MixClass.Screenshots;
 using MixClass.TestKit;
 
-namespace MixClass.Game.Tests.Autoplay;
+namespace MixClass.Tests.Autoplay;
 
 /// <summary>The screenshot watcher, fed every frame of a headless autoplay as the window feeds it every drawn frame.</summary>
 public class LevelScreenshotsTests

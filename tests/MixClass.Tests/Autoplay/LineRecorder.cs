@@ -6,7 +6,7 @@ using MixClass.Game.Mixing;
 using MixClass.Game.Screens;
 using MixClass.Platform;
 
-namespace MixClass.Game.Tests.Autoplay;
+namespace MixClass.Tests.Autoplay;
 
 /// <summary>
 /// The bot's output: every line it writes is kept with a snapshot of the game taken as it is written, so a test

@@ -3,10 +3,10 @@ using MixClass.Autoplay;
 using MixClass.Game.Grading;
 using MixClass.Game.Mixing;
 
-namespace MixClass.Game.Tests.Autoplay;
+namespace MixClass.Tests.Autoplay;
 
 /// <summary>The bot plays every level of the game headless; each line it prints is what the game computed.</summary>
-public sealed partial class HeadlessAutoplayTests(HeadlessAutoplayRun run) : IClassFixture<HeadlessAutoplayRun>
+public abstract partial class HeadlessAutoplayTests(HeadlessAutoplayRun run)
 {
     [GeneratedRegex(@"^level (\d+): grade ([A-F]{2}) (\d+)% garnish ([+-]) (next|restart)$")]
     private static partial Regex LinePattern();

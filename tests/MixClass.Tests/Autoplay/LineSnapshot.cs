@@ -1,7 +1,7 @@
 using MixClass.Game.Levels;
 using MixClass.Game.Mixing;
 
-namespace MixClass.Game.Tests.Autoplay;
+namespace MixClass.Tests.Autoplay;
 
 /// <summary>A line the bot printed, with what the game held at the moment it was printed.</summary>
 /// <param name="First">the mixer's total of the first ingredient</param>

@@ -1,0 +1,45 @@
+using MixClass.Platform.Pictures;
+
+namespace MixClass.Classroom.Pictures;
+
+/// <summary>
+/// Makes every picture the level files and the screens name and adds it to a registry. The classroom's own
+/// decorations (walls, board, posters) are made by the room that shows them.
+/// </summary>
+public static class ContentPictures
+{
+    /// <summary>Adds the pictures that are not in <paramref name="pictures"/> yet; a second call costs nothing.</summary>
+    public static void AddTo(PictureRegistry pictures)
+    {
+        foreach (var (name, make) in Makers)
+            if (!pictures.Contains(name)) pictures.Add(make());
+    }
+
+    private static readonly (string Name, Func<Picture> Make)[] Makers =
+    [
+        (PictureNames.ClassroomMorning, BackgroundPictures.Morning),
+        (PictureNames.ClassroomNoon, BackgroundPictures.Noon),
+        (PictureNames.ClassroomEvening, BackgroundPictures.Evening),
+        (PictureNames.CardCream, CardPictures.Cream),
+        (PictureNames.CardMint, CardPictures.Mint),
+        (PictureNames.CardPeach, CardPictures.Peach),
+        (PictureNames.OliveIcon, IconPictures.Olive),
+        (PictureNames.LemonIcon, IconPictures.Lemon),
+        (PictureNames.UmbrellaIcon, IconPictures.Umbrella),
+        (PictureNames.TapHand, IconPictures.TapHand),
+        (PictureNames.TapRing, IconPictures.TapRing),
+        (PictureNames.GradeCircleGood, BadgePictures.Good),
+        (PictureNames.GradeCirclePoor, BadgePictures.Poor),
+        (PictureNames.NextButton, ButtonPictures.Next),
+        (PictureNames.RestartButton, ButtonPictures.Restart),
+        (PictureNames.PourButton, ButtonPictures.Pour),
+        (PictureNames.DoneButton, ButtonPictures.Done),
+        (PictureNames.RoundButton, ButtonPictures.Round),
+        (PictureNames.Panel, ButtonPictures.Panel),
+        (PictureNames.TubeSwatch, SwatchPictures.Swatch),
+        (PictureNames.TubeGlass, SwatchPictures.Glass),
+        (PictureNames.Shard, EffectPictures.Shard),
+        (PictureNames.Droplet, EffectPictures.Droplet),
+        (PictureNames.Puff, EffectPictures.Puff),
+    ];
+}

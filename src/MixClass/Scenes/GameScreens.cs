@@ -1,0 +1,179 @@
+using System.Numerics;
+using MixClass.Classroom.Pictures;
+using MixClass.Game.Decoration;
+using MixClass.Game.Hand;
+using MixClass.Game.Levels;
+using MixClass.Game.Screens;
+using MixClass.Platform;
+using MixClass.Platform.Mathematics;
+using MixClass.Platform.Objects;
+using MixClass.Platform.UI;
+
+namespace MixClass.Scenes;
+
+/// <summary>
+/// The four screens of a level on the 1080×1920 reference layout: the game screen (background behind the scene,
+/// the goal card, the tap hint, Done and Pour), the garnish choice, the finish screen and the failed screen.
+/// It places UI objects and binds the buttons to their handlers, as a scene author would.
+/// </summary>
+public static class GameScreens
+{
+    private static readonly Color Ink = Color.FromBytes(0x5A, 0x3A, 0x2A);
+    private static readonly Color Cream = Color.FromBytes(0xFF, 0xF8, 0xEC);
+
+    public static UIController Build(World world, DecorateTubeController garnish)
+    {
+        var screens = world.CreateObject("Screens");
+        var ui = screens.AddComponent<UIController>();
+        var buttons = screens.AddComponent<ButtonEvents>();
+        (ui.successCircle, ui.failCircle) = (PictureNames.GradeCircleGood, PictureNames.GradeCirclePoor);
+
+        BuildGameScreen(world, screens, ui);
+        BuildGarnishScreen(world, screens, ui, garnish);
+        BuildFinishScreen(world, screens, ui, buttons);
+        BuildFailedScreen(world, screens, ui, buttons);
+        return ui;
+    }
+
+    private static void BuildGameScreen(World world, SceneObject screens, UIController ui)
+    {
+        var game = Canvas(world, "GameInCanvas", screens, 0);
+        ui.gameInCanvas = game.SceneObject;
+
+        var background = world.CreateObject("Background", game.Transform);
+        background.AddComponent<UiCanvas>().Layer = UiLayer.BehindScene;
+        ui.backgroundImage = background.AddComponent<UiImage>();
+        ui.backgroundImage.Stretch();
+
+        // The goal card in the top-left corner: the goal colour in a tube, with the garnish asked for.
+        ui.targetTubeBackground = TubeCard(world, "TargetTubeBackground", game, new(0f, 0f), new(40, 40), new(0f, 0f), out var goalTube);
+        ui.goalTubeImage = goalTube;
+        Text(world, "GoalLabel", ui.targetTubeBackground, new(0.5f, 1f), new(260, 60), new(0, 44), "GOAL", 40, Ink, bold: true);
+
+        // Over the rack of tubes, the words above the pointing hand.
+        var hint = Image(world, "TapHint", game, new(0.5f, 0.4f), new(170, 170), default, Color.White, PictureNames.TapHand);
+        hint.SceneObject.AddComponent<Tutorial>();
+        Text(world, "TapHintText", hint, new(0.5f, 0f), new(520, 80), new(0, -250), "TAP A TUBE", 52, Cream, bold: true);
+
+        var done = Button(world, "DoneButton", game, new(1f, 1f), new(300, 140), new(-40, -250), new(1f, 1f), PictureNames.DoneButton, "DONE");
+        done.Clicked += ui.DoneButton;
+        ui.doneButton = done.SceneObject;
+
+        var pour = Button(world, "PourButton", game, new(0.5f, 1f), new(420, 170), new(0, -70), new(0.5f, 1f), PictureNames.PourButton, "HOLD TO POUR");
+        var pourControl = pour.SceneObject.AddComponent<PourController>();
+        pour.Pressed += pourControl.PourTube;
+        pour.Released += pourControl.EndPour;
+        ui.pourButton = pour.SceneObject;
+    }
+
+    private static void BuildGarnishScreen(World world, SceneObject screens, UIController ui, DecorateTubeController garnish)
+    {
+        var decoration = Canvas(world, "DecorationCanvas", screens, 1);
+        ui.decorationCanvas = decoration.SceneObject;
+        var banner = Image(world, "Banner", decoration, new(0.5f, 1f), new(900, 380), new(0, -40), Cream.WithAlpha(0.92f), PictureNames.Panel, pivot: new(0.5f, 1f));
+        Text(world, "Title", banner, new(0.5f, 0f), new(860, 90), new(0, 70), "ADD A GARNISH", 54, Ink, bold: true);
+        (string Name, string Icon, Action Pick)[] choices =
+        [
+            ("Olive", PictureNames.OliveIcon, garnish.FirstDecoratorButton),
+            ("Lemon", PictureNames.LemonIcon, garnish.SecondDecoratorButton),
+            ("Umbrella", PictureNames.UmbrellaIcon, garnish.ThirdDecoratorButton),
+        ];
+        for (int i = 0; i < choices.Length; i++)
+        {
+            var (name, icon, pick) = choices[i];
+            var face = Image(world, name + "Button", banner, new(0.2f + 0.3f * i, 0.62f), new(210, 210), default, Color.White, PictureNames.RoundButton);
+            Image(world, "Icon", face, new(0.5f, 0.5f), new(150, 150), default, Color.White, icon);
+            face.SceneObject.AddComponent<UiButton>().Clicked += pick;
+        }
+    }
+
+    private static void BuildFinishScreen(World world, SceneObject screens, UIController ui, ButtonEvents buttons)
+    {
+        var finish = Canvas(world, "FinishCanvas", screens, 2);
+        ui.finishCanvas = finish.SceneObject;
+        var shade = Image(world, "Shade", finish, default, default, default, new Color(0.2f, 0.12f, 0.08f, 0.35f));
+        shade.Stretch();
+        shade.BlocksPointer = true;
+        var panel = Image(world, "Panel", finish, new(0.5f, 0.5f), new(900, 1400), default, Cream, PictureNames.Panel);
+        panel.BlocksPointer = true;
+
+        ui.circleImage = Image(world, "CircleImage", panel, new(0.5f, 0.2f), new(380, 380), default, Color.White);
+        ui.gradeText = Text(world, "GradeText", ui.circleImage, new(0.5f, 0.5f), new(340, 200), default, "", 150, Color.White, bold: true);
+        // The grade sits on the coloured badge; a white outline line would need a second label, so the badge is light enough.
+        ui.gradePercentageText = Text(world, "GradePercentageText", panel, new(0.5f, 0.37f), new(820, 110), default, "", 80, Ink, bold: true);
+
+        ui.theTubeBackground = TubeCard(world, "TheTubeBackground", panel, new(0.3f, 0.62f), default, new(0.5f, 0.5f), out var playerTube);
+        ui.theTubeColorImage = playerTube;
+        Text(world, "YoursLabel", ui.theTubeBackground, new(0.5f, 1f), new(260, 60), new(0, 44), "YOURS", 40, Ink, bold: true);
+        ui.plusOrMinusText = Text(world, "PlusOrMinusText", panel, new(0.5f, 0.62f), new(140, 160), default, "", 130, Ink, bold: true);
+        var goalCard = Image(world, "GoalCard", panel, new(0.7f, 0.62f), new(220, 380), default, Color.White, PictureNames.CardCream);
+        ui.targetColorImage = Image(world, "TargetColor", goalCard, new(0.5f, 0.55f), new(110, 280), default, Color.White, PictureNames.TubeSwatch);
+        Image(world, "Glass", goalCard, new(0.5f, 0.55f), new(110, 280), default, Color.White, PictureNames.TubeGlass);
+        Text(world, "GoalLabel", goalCard, new(0.5f, 1f), new(260, 60), new(0, 44), "GOAL", 40, Ink, bold: true);
+
+        Button(world, "NextButton", panel, new(0.5f, 0.9f), new(520, 170), default, new(0.5f, 0.5f), PictureNames.NextButton, "NEXT").Clicked += buttons.NextScene;
+    }
+
+    private static void BuildFailedScreen(World world, SceneObject screens, UIController ui, ButtonEvents buttons)
+    {
+        var failed = Canvas(world, "FailedCanvas", screens, 3);
+        ui.failedCanvas = failed.SceneObject;
+        var shade = Image(world, "Shade", failed, default, default, default, new Color(0.2f, 0.12f, 0.08f, 0.35f));
+        shade.Stretch();
+        shade.BlocksPointer = true;
+        var panel = Image(world, "Panel", failed, new(0.5f, 0.5f), new(860, 760), default, Cream, PictureNames.Panel);
+        panel.BlocksPointer = true;
+        Text(world, "FailedText", panel, new(0.5f, 0.22f), new(800, 160), default, "OOPS!", 130, Color.FromBytes(0xA6, 0x14, 0x00), bold: true);
+        Text(world, "FailedHint", panel, new(0.5f, 0.45f), new(760, 140), default, "That tube was the wrong one.\nThe mix blew up!", 48, Ink);
+        Button(world, "RestartButton", panel, new(0.5f, 0.78f), new(520, 170), default, new(0.5f, 0.5f), PictureNames.RestartButton, "TRY AGAIN").Clicked += buttons.RestartScene;
+    }
+
+    /// <summary>A card with a tube picture painted in a colour and the three garnish icons over it, each hidden.</summary>
+    private static UiImage TubeCard(World world, string name, Component parent, Vector2 anchor, Vector2 offset, Vector2 pivot, out UiImage tube)
+    {
+        var card = Image(world, name, parent, anchor, new(220, 380), offset, Color.White, PictureNames.CardCream, pivot);
+        tube = Image(world, "Tube", card, new(0.5f, 0.55f), new(110, 280), default, Color.White, PictureNames.TubeSwatch);
+        Image(world, "Glass", card, new(0.5f, 0.55f), new(110, 280), default, Color.White, PictureNames.TubeGlass);
+        var garnishes = card.SceneObject.AddComponent<DecorateUIController>();
+        foreach (var icon in new[] { PictureNames.OliveIcon, PictureNames.LemonIcon, PictureNames.UmbrellaIcon })
+        {
+            var image = Image(world, icon, card, new(0.62f, 0.14f), new(110, 110), default, Color.White, icon);
+            image.SceneObject.SetActive(false);
+            garnishes.decorationObjects.Add(image.SceneObject);
+        }
+        return card;
+    }
+
+    private static UiCanvas Canvas(World world, string name, SceneObject parent, int order)
+    {
+        var canvas = world.CreateObject(name, parent.Transform).AddComponent<UiCanvas>();
+        canvas.SortOrder = order;
+        return canvas;
+    }
+
+    private static UiImage Image(World world, string name, Component parent, Vector2 anchor, Vector2 size, Vector2 offset, Color color,
+        string? picture = null, Vector2? pivot = null)
+    {
+        var image = world.CreateObject(name, parent.Transform).AddComponent<UiImage>();
+        image.Place(anchor, size, offset, pivot);
+        (image.Color, image.PictureName) = (color, picture);
+        return image;
+    }
+
+    private static UiText Text(World world, string name, Component parent, Vector2 anchor, Vector2 size, Vector2 offset, string text,
+        float fontSize, Color color, bool bold = false)
+    {
+        var label = world.CreateObject(name, parent.Transform).AddComponent<UiText>();
+        label.Place(anchor, size, offset);
+        (label.Text, label.FontSize, label.Color, label.Bold) = (text, fontSize, color, bold);
+        return label;
+    }
+
+    private static UiButton Button(World world, string name, Component parent, Vector2 anchor, Vector2 size, Vector2 offset, Vector2 pivot,
+        string picture, string caption)
+    {
+        var face = Image(world, name, parent, anchor, size, offset, Color.White, picture, pivot);
+        Text(world, "Caption", face, new(0.5f, 0.5f), size, new(0, -6), caption, 56, Color.White, bold: true);
+        return face.SceneObject.AddComponent<UiButton>();
+    }
+}

@@ -1,0 +1,3 @@
+namespace MixClass.Tests.Autoplay;
+
+public sealed class ClassroomAutoplayTests(ClassroomAutoplayRun run) : HeadlessAutoplayTests(run), IClassFixture<ClassroomAutoplayRun>;
