@@ -86,7 +86,7 @@ public static class ClassroomScene
         parts.Teacher.Root.AddComponent<TeacherAnimatorController>();
         parts.Path.FinishTrigger.AddComponent<FinishLevelController>();
 
-        GameScreens.Build(world, garnish);
+        GameScreens.Build(world, garnish, tapHintHolder: parts.Shelf.Shelf);
 
         var target = parts.TargetTube;
         var goal = target.Tube.AddComponent<TargetTubeController>();

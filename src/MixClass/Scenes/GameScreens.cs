@@ -21,7 +21,8 @@ public static class GameScreens
     private static readonly Color Ink = Color.FromBytes(0x5A, 0x3A, 0x2A);
     private static readonly Color Cream = Color.FromBytes(0xFF, 0xF8, 0xEC);
 
-    public static UIController Build(World world, DecorateTubeController garnish)
+    /// <param name="tapHintHolder">the object the tap hint goes with: shown while tubes can be tapped, gone with them</param>
+    public static UIController Build(World world, DecorateTubeController garnish, SceneObject tapHintHolder)
     {
         var screens = world.CreateObject("Screens");
         var ui = screens.AddComponent<UIController>();
@@ -29,6 +30,7 @@ public static class GameScreens
         (ui.successCircle, ui.failCircle) = (PictureNames.GradeCircleGood, PictureNames.GradeCirclePoor);
 
         BuildGameScreen(world, screens, ui);
+        BuildTapHint(world, tapHintHolder);
         BuildGarnishScreen(world, screens, ui, garnish);
         BuildFinishScreen(world, screens, ui, buttons);
         BuildFailedScreen(world, screens, ui, buttons);
@@ -50,10 +52,6 @@ public static class GameScreens
         ui.goalTubeImage = goalTube;
         Text(world, "GoalLabel", ui.targetTubeBackground, new(0.5f, 1f), new(260, 60), new(0, 44), "GOAL", 40, Ink, bold: true);
 
-        // Over the rack of tubes, the words above the pointing hand.
-        var hint = Image(world, "TapHint", game, new(0.5f, 0.4f), new(170, 170), default, Color.White, PictureNames.TapHand);
-        hint.SceneObject.AddComponent<Tutorial>();
-        Text(world, "TapHintText", hint, new(0.5f, 0f), new(520, 80), new(0, -250), "TAP A TUBE", 52, Cream, bold: true);
 
         var done = Button(world, "DoneButton", game, new(1f, 1f), new(300, 140), new(-40, -250), new(1f, 1f), PictureNames.DoneButton, "DONE");
         done.Clicked += ui.DoneButton;
@@ -66,12 +64,25 @@ public static class GameScreens
         ui.pourButton = pour.SceneObject;
     }
 
+    /// <summary>
+    /// The pulsing hint over the rack, on a screen of its own under <paramref name="holder"/>: it leaves with the
+    /// rack when the garnish choice sends the rack away, and comes back with every new level.
+    /// </summary>
+    private static void BuildTapHint(World world, SceneObject holder)
+    {
+        var canvas = world.CreateObject("TapHintCanvas", holder.Transform).AddComponent<UiCanvas>();
+        var hint = Image(world, "TapHint", canvas, new(0.5f, 0.4f), new(170, 170), default, Color.White, PictureNames.TapHand);
+        hint.SceneObject.AddComponent<Tutorial>();
+        Text(world, "TapHintText", hint, new(0.5f, 0f), new(520, 80), new(0, -250), "TAP A TUBE", 52, Cream, bold: true);
+    }
+
     private static void BuildGarnishScreen(World world, SceneObject screens, UIController ui, DecorateTubeController garnish)
     {
         var decoration = Canvas(world, "DecorationCanvas", screens, 1);
         ui.decorationCanvas = decoration.SceneObject;
-        var banner = Image(world, "Banner", decoration, new(0.5f, 1f), new(900, 380), new(0, -40), Cream.WithAlpha(0.92f), PictureNames.Panel, pivot: new(0.5f, 1f));
-        Text(world, "Title", banner, new(0.5f, 0f), new(860, 90), new(0, 70), "ADD A GARNISH", 54, Ink, bold: true);
+        // Above the bottom strip, which the service client's debug label uses.
+        var banner = Image(world, "Banner", decoration, new(0.5f, 1f), new(900, 420), new(0, -250), Cream.WithAlpha(0.94f), PictureNames.Panel, pivot: new(0.5f, 1f));
+        Text(world, "Title", banner, new(0.5f, 0f), new(860, 90), new(0, 80), "ADD A GARNISH", 56, Ink, bold: true);
         (string Name, string Icon, Action Pick)[] choices =
         [
             ("Olive", PictureNames.OliveIcon, garnish.FirstDecoratorButton),
@@ -81,7 +92,7 @@ public static class GameScreens
         for (int i = 0; i < choices.Length; i++)
         {
             var (name, icon, pick) = choices[i];
-            var face = Image(world, name + "Button", banner, new(0.2f + 0.3f * i, 0.62f), new(210, 210), default, Color.White, PictureNames.RoundButton);
+            var face = Image(world, name + "Button", banner, new(0.2f + 0.3f * i, 0.6f), new(220, 220), default, Color.White, PictureNames.RoundButton);
             Image(world, "Icon", face, new(0.5f, 0.5f), new(150, 150), default, Color.White, icon);
             face.SceneObject.AddComponent<UiButton>().Clicked += pick;
         }
