@@ -2,10 +2,15 @@ using System.Diagnostics;
 using MixClass.Desktop.Benchmarks;
 using MixClass.Platform.Desktop;
 using MixClass.Platform.Logging;
+using MixClass;
+using MixClass.Autoplay;
+using MixClass.Game.Levels;
+using MixClass.Scenes;
 using MixClass.Showcase;
 using Raylib_cs;
 
-// Frame rate of the showcase against an empty window, both uncapped, in one process (run it under Xvfb):
+// Frame rate of the showcase, and of the game's classroom while the hand pours, against an empty window, all
+// uncapped, in one process (run it under Xvfb):
 //   xvfb-run -a -s "-noreset -screen 0 1280x1024x24" dotnet run -c Release --project bench/Desktop.Benchmarks -- [frames] [rounds]
 // The two alternate for a few rounds and the median of each is compared, since a software renderer on a shared
 // machine swings from one second to the next. -noreset keeps Xvfb from resetting (and refusing the next window)
@@ -17,6 +22,7 @@ const double budgetMs = 1000.0 / 60.0;
 
 var empty = new List<double>();
 var showcase = new List<ShowcaseFigures>();
+var pouring = new List<double>();
 for (int round = 0; round < rounds; round++)
 {
     empty.Add(EmptyWindow(warmUp, frames));
@@ -26,7 +32,9 @@ for (int round = 0; round < rounds; round++)
         return 1;
     }
     showcase.Add(figures);
-    Console.WriteLine($"round {round + 1}: empty {empty[^1],7:0.0} fps, showcase {figures.Fps,7:0.0} fps, ratio {figures.Fps / empty[^1]:P1}");
+    pouring.Add(PouringClassroom());
+    Console.WriteLine($"round {round + 1}: empty {empty[^1],7:0.0} fps, showcase {figures.Fps,7:0.0} fps, ratio {figures.Fps / empty[^1]:P1}; " +
+                      $"classroom while pouring {pouring[^1],7:0.0} fps, ratio {pouring[^1] / empty[^1]:P1}");
 }
 
 double emptyFps = Median(empty);
@@ -35,6 +43,8 @@ double update = Median(showcase.Select(s => s.UpdateMs));
 Console.WriteLine($"frames per round      {frames} (after {warmUp} to warm up), {rounds} rounds, {DesktopHostOptions.DefaultWidth}x{DesktopHostOptions.DefaultHeight}, 4x MSAA; medians:");
 Console.WriteLine($"empty window          {emptyFps,9:0.0} fps");
 Console.WriteLine($"showcase              {showcaseFps,9:0.0} fps   ratio {showcaseFps / emptyFps:P1} (goal >= 50 %)");
+double pouringFps = Median(pouring);
+Console.WriteLine($"classroom, pouring    {pouringFps,9:0.0} fps   ratio {pouringFps / emptyFps:P1} (goal >= 50 %)");
 Console.WriteLine($"update per frame      {update,9:0.000} ms   {update / budgetMs:P2} of the 16.7 ms budget (goal < 2 %)");
 Console.WriteLine($"drawing per frame     {Median(showcase.Select(s => s.RenderMs)),9:0.000} ms");
 Console.WriteLine($"allocated per frame   {Median(showcase.Select(s => s.AllocatedBytes)),9:0} bytes (whole frames, after warm-up)");
@@ -80,6 +90,26 @@ static ShowcaseFigures? Showcase(int warmUp, int frames)
     double toMs = 1000.0 / Stopwatch.Frequency;
     return new ShowcaseFigures(timed.Frames / (timed.FrameTicks / (double)Stopwatch.Frequency), timed.UpdateTicks * toMs / timed.Frames,
         timed.RenderTicks * toMs / timed.Frames, (double)timed.AllocatedBytes / timed.Frames);
+}
+
+// The game's first classroom, played by the autoplay bot through one level on the real clock, uncapped; only the
+// frames in which the hand pours are timed.
+static double PouringClassroom()
+{
+    PouringTimer? timer = null;
+    AutoplayBot? bot = null;
+    var levels = LevelFileLoader.LoadDirectory(GameScenes.LevelFolder);
+    var host = new DesktopHost(new DesktopHostOptions { FrameLimit = 60 * 120 }, new PlatformLog());
+    host.Run(world =>
+    {
+        foreach (var scene in ClassroomScene.BuildList(levels)) world.Scenes.Add(scene);
+        world.Input.PointerSource = bot = new AutoplayBot(world, 1, TextWriter.Null);
+        world.Services.Screen.TargetFrameRate = 0;
+        world.Services.Screen.VSyncCount = 0;
+        world.Loop.Renderer = timer = new PouringTimer(world.Loop.Renderer!);
+        world.Loop.AddInputPhase(() => { if (bot.IsComplete) world.Quit(); });
+    });
+    return timer?.Fps ?? 0;
 }
 
 internal readonly record struct ShowcaseFigures(double Fps, double UpdateMs, double RenderMs, double AllocatedBytes);

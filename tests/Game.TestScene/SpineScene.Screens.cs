@@ -94,28 +94,14 @@ public static partial class SpineScene
         return card;
     }
 
-    private static UiCanvas Canvas(World world, string name, SceneObject parent, int order)
-    {
-        var canvas = world.CreateObject(name, parent.Transform).AddComponent<UiCanvas>();
-        canvas.SortOrder = order;
-        return canvas;
-    }
+    private static UiCanvas Canvas(World world, string name, SceneObject parent, int order) =>
+        UiAuthoring.Canvas(world, name, parent.Transform, order);
 
-    private static UiImage Image(World world, string name, Component parent, Vector2 anchor, Vector2 size, Vector2 offset, Color color)
-    {
-        var image = world.CreateObject(name, parent.Transform).AddComponent<UiImage>();
-        image.Place(anchor, size, offset);
-        image.Color = color;
-        return image;
-    }
+    private static UiImage Image(World world, string name, Component parent, Vector2 anchor, Vector2 size, Vector2 offset, Color color) =>
+        UiAuthoring.Image(world, name, parent.Transform, anchor, size, offset, color);
 
-    private static UiText Text(World world, string name, Component parent, Vector2 anchor, Vector2 size, Vector2 offset, string text)
-    {
-        var label = world.CreateObject(name, parent.Transform).AddComponent<UiText>();
-        label.Place(anchor, size, offset);
-        label.Text = text;
-        return label;
-    }
+    private static UiText Text(World world, string name, Component parent, Vector2 anchor, Vector2 size, Vector2 offset, string text) =>
+        UiAuthoring.Text(world, name, parent.Transform, anchor, size, offset, text);
 
     private static UiButton Button(World world, string name, Component parent, Vector2 anchor, Vector2 size, Vector2 offset, string caption)
     {

@@ -155,30 +155,16 @@ public static class GameScreens
         return card;
     }
 
-    private static UiCanvas Canvas(World world, string name, SceneObject parent, int order)
-    {
-        var canvas = world.CreateObject(name, parent.Transform).AddComponent<UiCanvas>();
-        canvas.SortOrder = order;
-        return canvas;
-    }
+    private static UiCanvas Canvas(World world, string name, SceneObject parent, int order) =>
+        UiAuthoring.Canvas(world, name, parent.Transform, order);
 
     private static UiImage Image(World world, string name, Component parent, Vector2 anchor, Vector2 size, Vector2 offset, Color color,
-        string? picture = null, Vector2? pivot = null)
-    {
-        var image = world.CreateObject(name, parent.Transform).AddComponent<UiImage>();
-        image.Place(anchor, size, offset, pivot);
-        (image.Color, image.PictureName) = (color, picture);
-        return image;
-    }
+        string? picture = null, Vector2? pivot = null) =>
+        UiAuthoring.Image(world, name, parent.Transform, anchor, size, offset, color, picture, pivot);
 
     private static UiText Text(World world, string name, Component parent, Vector2 anchor, Vector2 size, Vector2 offset, string text,
-        float fontSize, Color color, bool bold = false)
-    {
-        var label = world.CreateObject(name, parent.Transform).AddComponent<UiText>();
-        label.Place(anchor, size, offset);
-        (label.Text, label.FontSize, label.Color, label.Bold) = (text, fontSize, color, bold);
-        return label;
-    }
+        float fontSize, Color color, bool bold = false) =>
+        UiAuthoring.Text(world, name, parent.Transform, anchor, size, offset, text, fontSize, color, bold);
 
     private static UiButton Button(World world, string name, Component parent, Vector2 anchor, Vector2 size, Vector2 offset, Vector2 pivot,
         string picture, string caption)
