@@ -22,7 +22,10 @@ namespace MixClass.Scenes;
 /// </summary>
 public static class ClassroomScene
 {
-    /// <summary>Pick the decoy's tube on the shelf by its role, per classroom (see <see cref="ShelfLayouts"/>).</summary>
+    /// <summary>
+    /// One classroom of the build; its shelf slots take their roles from <see cref="ShelfLayouts"/>.
+    /// <paramref name="firstObjects"/> places objects before the classroom's own (the game-management host).
+    /// </summary>
     public static SceneDefinition Definition(int classroom, IReadOnlyList<LevelInfo> levels, Action<World>? firstObjects = null) =>
         new($"Classroom {classroom + 1}", world =>
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using MixClass.Classroom.Building;
+using MixClass.Classroom.Pictures;
 using MixClass.Classroom.Variants;
 using MixClass.Platform;
 using MixClass.Platform.Mathematics;
@@ -66,7 +67,7 @@ public static class RoomDecor
         Box(world, "Case", shelf, wood, new Vector3(0f, 0.45f, 0f), new Vector3(1.5f, 0.9f, 0.36f));
         Box(world, "Inside", shelf, Materials.Lit(RoomFurniture.Shade(v.WoodDark, -0.25f), "Bookcase inside"), new Vector3(0f, 0.45f, 0.02f), new Vector3(1.4f, 0.8f, 0.34f));
         Box(world, "Board", shelf, wood, new Vector3(0f, 0.45f, 0.03f), new Vector3(1.4f, 0.04f, 0.33f));
-        Color[] covers = [v.AccentA, v.AccentB, v.AccentC, RoomFurniture.Hex(0xFFFFFF), RoomFurniture.Hex(0x7A5FC8)];
+        Color[] covers = [v.AccentA, v.AccentB, v.AccentC, Palette.Hex(0xFFFFFF), Palette.Hex(0x7A5FC8)];
         for (int row = 0; row < 2; row++)
         {
             float px = -0.62f;
@@ -81,9 +82,9 @@ public static class RoomDecor
         var globe = Node(world, "Globe", shelf, new Vector3(0.45f, 0.9f, 0f)).Transform;
         Cylinder(world, "Stand", globe, Materials.Lit(v.WoodDark, "Globe stand"), new Vector3(0f, 0.02f, 0f), 0.08f, 0.04f);
         Cylinder(world, "Pole", globe, Materials.Lit(v.Trim, "Globe pole"), new Vector3(0f, 0.12f, 0f), 0.012f, 0.2f);
-        var ball = Sphere(world, "Ball", globe, Materials.Lit(RoomFurniture.Hex(0x4FA3E0), "Sea"), new Vector3(0f, 0.3f, 0f), new Vector3(0.3f), new Vector3(0f, 0f, 23f)).Transform;
-        Sphere(world, "Land", ball, Materials.Lit(RoomFurniture.Hex(0x7CCB6B), "Land"), new Vector3(0.12f, 0.15f, 0.2f), new Vector3(0.55f, 0.5f, 0.7f));
-        Sphere(world, "Land", ball, Materials.Lit(RoomFurniture.Hex(0x7CCB6B), "Land"), new Vector3(-0.2f, -0.15f, 0.15f), new Vector3(0.4f, 0.45f, 0.6f));
+        var ball = Sphere(world, "Ball", globe, Materials.Lit(Palette.Hex(0x4FA3E0), "Sea"), new Vector3(0f, 0.3f, 0f), new Vector3(0.3f), new Vector3(0f, 0f, 23f)).Transform;
+        Sphere(world, "Land", ball, Materials.Lit(Palette.Hex(0x7CCB6B), "Land"), new Vector3(0.12f, 0.15f, 0.2f), new Vector3(0.55f, 0.5f, 0.7f));
+        Sphere(world, "Land", ball, Materials.Lit(Palette.Hex(0x7CCB6B), "Land"), new Vector3(-0.2f, -0.15f, 0.15f), new Vector3(0.4f, 0.45f, 0.6f));
         Plant(world, shelf, v with { Plant = PlantKind.Cactus }, new Vector3(-0.5f, 0.9f, 0f), 0.5f);
     }
 
@@ -113,9 +114,9 @@ public static class RoomDecor
         var pot = Materials.Lit(v.AccentA, "Pot");
         Cylinder(world, "Pot", plant, pot, new Vector3(0f, 0.17f, 0f), 0.17f, 0.34f);
         Cylinder(world, "Rim", plant, Materials.Lit(RoomFurniture.Shade(v.AccentA, -0.12f), "Pot rim"), new Vector3(0f, 0.34f, 0f), 0.19f, 0.06f);
-        Cylinder(world, "Soil", plant, Materials.Lit(RoomFurniture.Hex(0x6B4A32), "Soil"), new Vector3(0f, 0.36f, 0f), 0.16f, 0.02f);
-        var green = Materials.Lit(RoomFurniture.Hex(0x5DB86A), "Leaves");
-        var light = Materials.Lit(RoomFurniture.Hex(0x86D17A), "Leaves light");
+        Cylinder(world, "Soil", plant, Materials.Lit(Palette.Hex(0x6B4A32), "Soil"), new Vector3(0f, 0.36f, 0f), 0.16f, 0.02f);
+        var green = Materials.Lit(Palette.Hex(0x5DB86A), "Leaves");
+        var light = Materials.Lit(Palette.Hex(0x86D17A), "Leaves light");
         switch (v.Plant)
         {
             case PlantKind.LeafyBush:
@@ -134,7 +135,7 @@ public static class RoomDecor
                 Sphere(world, "Flower", plant, Materials.Lit(v.AccentB, "Flower"), new Vector3(0f, 0.92f, 0f), new Vector3(0.09f, 0.06f, 0.09f));
                 break;
             default:
-                Color[] blooms = [v.AccentA, v.AccentB, RoomFurniture.Hex(0xFF8FB1), v.AccentC, RoomFurniture.Hex(0xFFFFFF)];
+                Color[] blooms = [v.AccentA, v.AccentB, Palette.Hex(0xFF8FB1), v.AccentC, Palette.Hex(0xFFFFFF)];
                 for (int i = 0; i < blooms.Length; i++)
                 {
                     var stem = Node(world, "Stem", plant, new Vector3(0f, 0.36f, 0f), new Vector3((i - 2) * 9f, i * 70f, (i - 2) * 7f)).Transform;

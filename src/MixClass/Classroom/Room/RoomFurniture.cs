@@ -7,6 +7,7 @@ using MixClass.Platform.Objects;
 using MixClass.Platform.Rendering;
 using static MixClass.Classroom.ClassroomLayout;
 using static MixClass.Classroom.Building.Pieces;
+using static MixClass.Classroom.Pictures.Palette;
 
 namespace MixClass.Classroom.Room;
 
@@ -129,5 +130,4 @@ public static class RoomFurniture
 
     internal static Color Shade(Color c, float amount) => Pictures.Palette.Shade(c, amount);
 
-    internal static Color Hex(int rgb) => Pictures.Palette.Hex(rgb);
 }

@@ -1,4 +1,5 @@
 using MixClass.Classroom.Pictures;
+using static MixClass.Classroom.Pictures.Palette;
 using MixClass.Platform.Mathematics;
 
 namespace MixClass.Classroom.Variants;
@@ -57,5 +58,4 @@ public static class ClassroomVariants
     /// <summary>The classroom of <paramref name="index"/>; any integer picks one (indices wrap round).</summary>
     public static ClassroomVariant Get(int index) => All[((index % Count) + Count) % Count];
 
-    private static Color Hex(int rgb) => Color.FromBytes((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);
 }
