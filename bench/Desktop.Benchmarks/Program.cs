@@ -17,6 +17,12 @@ using Raylib_cs;
 // each time a round's window closes.
 int frames = args.Length > 0 && int.TryParse(args[0], out int f) && f > 0 ? f : 1500;
 int rounds = args.Length > 1 && int.TryParse(args[1], out int r) && r > 0 ? r : 3;
+bool onlyClassroom = args.Length > 2 && args[2] == "classroom";
+if (onlyClassroom)
+{
+    Console.WriteLine($"classroom while pouring {PouringClassroom():0.0} fps");
+    return 0;
+}
 const int warmUp = 120;
 const double budgetMs = 1000.0 / 60.0;
 

@@ -76,7 +76,7 @@ public sealed class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null);
 
         var preferences = SqlitePreferenceStore.Open(PreferencePaths.Resolve(_options.PreferencesPath), _log);
-        var renderer = new RaylibFrameRenderer();
+        var renderer = new RaylibFrameRenderer(_log) { ReusesStillScene = _options.ReuseStillScene };
         int exitCode = 0;
         try
         {

@@ -24,6 +24,12 @@ public sealed record DesktopHostOptions
     /// </summary>
     public double? FixedFrameSeconds { get; init; }
 
+    /// <summary>
+    /// Draws the still part of the scene once and reuses it while nothing in it changes (on by default); off draws
+    /// every frame in full, to compare the two.
+    /// </summary>
+    public bool ReuseStillScene { get; init; } = true;
+
     /// <summary>The preferences file; null for the user's data folder.</summary>
     public string? PreferencesPath { get; init; }
 }

@@ -1,5 +1,7 @@
 using MixClass.Platform.Desktop.Rendering.Scene;
+using MixClass.Platform.Desktop.Rendering.StillLayer;
 using MixClass.Platform.Desktop.Rendering.Text;
+using MixClass.Platform.Logging;
 using MixClass.Platform.Loop;
 using MixClass.Platform.Rendering;
 using Raylib_cs;
@@ -9,7 +11,8 @@ namespace MixClass.Platform.Desktop.Rendering;
 /// <summary>
 /// Draws one frame of a world in the window: the UI behind the scene, the 3D scene through the main camera,
 /// the UI over it, then the GUI pass's labels. GPU resources (meshes, the shader, fonts, textures) are made once
-/// and kept; per frame only draw calls are issued.
+/// and kept; per frame only draw calls are issued. While the camera holds still, the still part of the scene
+/// comes from a layer drawn once (<see cref="StillSceneLayer"/>) and only what moves is drawn again.
 /// </summary>
 public sealed class RaylibFrameRenderer : IFrameRenderer, IDisposable
 {
@@ -19,9 +22,11 @@ public sealed class RaylibFrameRenderer : IFrameRenderer, IDisposable
     private readonly SceneDrawer _scene;
     private readonly UiDrawer _ui;
     private readonly GuiLabelDrawer _labels;
+    private readonly StillSceneLayer _stillLayer;
 
-    public RaylibFrameRenderer()
+    public RaylibFrameRenderer(PlatformLog? log = null)
     {
+        _stillLayer = new StillSceneLayer(log);
         _regular = UiFont.Load();
         _bold = UiFont.Load(bold: true);
         var regularTexts = new TextCache(_regular);
@@ -33,6 +38,13 @@ public sealed class RaylibFrameRenderer : IFrameRenderer, IDisposable
     /// <summary>The colour behind everything (a canvas behind the scene usually covers it).</summary>
     public Mathematics.Color Background { get; set; } = new(0.98f, 0.91f, 0.82f, 1f);
 
+    /// <summary>Whether the still part of the scene is drawn once and reused while it does not change (on by default).</summary>
+    public bool ReusesStillScene
+    {
+        get => _stillLayer.Enabled;
+        set => _stillLayer.Enabled = value;
+    }
+
     /// <summary>Runs after everything is drawn and before the frame is shown (screenshots hook in here).</summary>
     public event Action? FrameDrawn;
 
@@ -42,20 +54,44 @@ public sealed class RaylibFrameRenderer : IFrameRenderer, IDisposable
     public void Render(World world, GuiPass gui)
     {
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Background.ToRaylib());
         world.Ui.Layout();
-        if (Camera.FindMain(world) is { } camera)
+        if (Camera.FindMain(world) is { } camera) DrawScene(world, new CameraView(camera.ViewMatrix, camera.ProjectionMatrix(), camera.Transform.Position));
+        else
         {
-            var view = new CameraView(camera.ViewMatrix, camera.ProjectionMatrix(), camera.Transform.Position);
-            _scene.DrawOpaque(world, view);
-            DrawBehindScene(world);
-            _scene.DrawTranslucent(world, view);
+            Raylib.ClearBackground(Background.ToRaylib());
+            _ui.Draw(world.Ui.BehindScene, world);
         }
-        else _ui.Draw(world.Ui.BehindScene, world);
         _ui.Draw(world.Ui.Overlay, world);
         _labels.Draw(gui);
         FrameDrawn?.Invoke();
         Raylib.EndDrawing();
+    }
+
+    private void DrawScene(World world, in CameraView view)
+    {
+        _scene.Prepare(world, view);
+        int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
+        var plan = _stillLayer.Plan(view, width, height, Background, world.Ui.BehindScene, world.Pictures, _scene.StillSetChanged);
+        if (plan != LayerPlan.Direct)
+        {
+            _scene.AddBoundsOverStillLayer(_stillLayer.Patches, view, width, height);
+            if (plan == LayerPlan.Redraw)
+            {
+                _stillLayer.BeginRedraw(Background);
+                _scene.DrawOpaque(world, view, OpaquePart.Still);
+                DrawBehindScene(world);
+                _stillLayer.EndRedraw();
+            }
+            if (!_stillLayer.CopyToWindow()) plan = LayerPlan.Direct;
+        }
+        if (plan == LayerPlan.Direct)
+        {
+            Raylib.ClearBackground(Background.ToRaylib());
+            _scene.DrawOpaque(world, view, OpaquePart.All);
+            DrawBehindScene(world);
+        }
+        else _scene.DrawOpaque(world, view, OpaquePart.Moving);
+        _scene.DrawTranslucent(world, view);
     }
 
     /// <summary>
@@ -76,6 +112,7 @@ public sealed class RaylibFrameRenderer : IFrameRenderer, IDisposable
 
     public void Dispose()
     {
+        _stillLayer.Dispose();
         _scene.Dispose();
         _textures.Dispose();
         _bold.Dispose();

@@ -13,13 +13,19 @@ internal sealed class MeshCache : IDisposable
 {
     private const int Slices = 32;
 
+    // Round shapes with a silhouette the eye reads as round at the sizes the game draws them, and no more.
+    private const int RoundSlices = 24;
+    private const int SphereRings = 12;
+    private const int CapsuleCapRings = 6;
+    private const int TorusTubeSides = 12;
+
     private readonly Dictionary<PrimitiveShape, MeshPart[]> _shapes = new();
     private readonly List<Model> _models = new();
     private Model? _glassTube;
     private Model? _liquidColumn;
     private Model? _disc;
 
-    /// <summary>The parts of a built-in shape; most shapes have one, the capsule three.</summary>
+    /// <summary>The parts of a built-in shape (each has one today; a part carries its own placement).</summary>
     public MeshPart[] Shape(PrimitiveShape shape)
     {
         if (_shapes.TryGetValue(shape, out var parts)) return parts;
@@ -46,36 +52,22 @@ internal sealed class MeshCache : IDisposable
 
     private MeshPart[] Build(PrimitiveShape shape)
     {
-        // Our cylinder, Raylib's cone and hemisphere grow up from y = 0; our shapes are centred on the origin.
+        // Our cylinder grows up from y = 0; the shapes are centred on the origin.
         var down = Matrix4x4.CreateTranslation(0f, -0.5f, 0f);
         var halfRadius = Matrix4x4.CreateScale(0.5f, 1f, 0.5f);
         return shape switch
         {
             PrimitiveShape.Box => [new(Keep(Raylib.GenMeshCube(1f, 1f, 1f)), Matrix4x4.Identity)],
             PrimitiveShape.Cylinder => [new(LiquidColumn, halfRadius * down)],
-            PrimitiveShape.Cone => [new(Keep(Raylib.GenMeshCone(0.5f, 1f, Slices)), down)],
-            PrimitiveShape.Sphere => [new(Keep(Raylib.GenMeshSphere(0.5f, 16, Slices)), Matrix4x4.Identity)],
-            PrimitiveShape.Capsule => Capsule(),
+            PrimitiveShape.Cone => [new(Keep(LatheMesh.Cone(Slices)), Matrix4x4.Identity)],
+            PrimitiveShape.Sphere => [new(Keep(LatheMesh.Sphere(RoundSlices, SphereRings)), Matrix4x4.Identity)],
+            PrimitiveShape.Capsule => [new(Keep(LatheMesh.Capsule(RoundSlices, CapsuleCapRings)), Matrix4x4.Identity)],
             PrimitiveShape.Plane => [new(Keep(Raylib.GenMeshPlane(1f, 1f, 1, 1)), Matrix4x4.Identity)],
             // The plane faces +Y; a quarter turn about X makes it face +Z.
             PrimitiveShape.Quad => [new(Keep(Raylib.GenMeshPlane(1f, 1f, 1, 1)), Matrix4x4.CreateRotationX(MathF.PI / 2f))],
-            // Raylib's torus lies in XY with an outer radius of (1 + radius) × size / 2; ours lies in XZ.
-            PrimitiveShape.Torus => [new(Keep(Raylib.GenMeshTorus(1f / 3f, 0.75f, Slices, 16)), Matrix4x4.CreateRotationX(MathF.PI / 2f))],
+            PrimitiveShape.Torus => [new(Keep(LatheMesh.Torus(0.375f, 0.125f, Slices, TorusTubeSides)), Matrix4x4.Identity)],
             _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, "No mesh for this shape."),
         };
-    }
-
-    /// <summary>Radius 0.5, 2 high: a 1-high cylinder between two half spheres.</summary>
-    private MeshPart[] Capsule()
-    {
-        var side = CylinderMesh.Build(Slices, top: false, bottom: false);
-        var cap = Keep(Raylib.GenMeshHemiSphere(0.5f, 8, Slices));
-        return
-        [
-            new(Keep(side), Matrix4x4.CreateScale(0.5f, 1f, 0.5f) * Matrix4x4.CreateTranslation(0f, -0.5f, 0f)),
-            new(cap, Matrix4x4.CreateTranslation(0f, 0.5f, 0f)),
-            new(cap, Matrix4x4.CreateRotationX(MathF.PI) * Matrix4x4.CreateTranslation(0f, -0.5f, 0f)),
-        ];
     }
 
     private Model Keep(Mesh mesh)

@@ -1,21 +1,27 @@
 using System.Numerics;
 using MixClass.Platform.Desktop.Rendering.Meshes;
+using MixClass.Platform.Desktop.Rendering.StillLayer;
 using MixClass.Platform.Rendering;
 using Raylib_cs;
 
 namespace MixClass.Platform.Desktop.Rendering.Scene;
 
 /// <summary>
-/// The 3D pass in two halves: <see cref="DrawOpaque"/> draws opaque meshes and liquids with depth writes on;
-/// <see cref="DrawTranslucent"/> then draws everything translucent (glass, translucent meshes, lines, particles)
-/// from the farthest to the nearest with depth writes off, so each blends over what is behind it without hiding
-/// what comes after. Between the two the window may draw what lies behind the scene, depth-tested, so it only
-/// fills the pixels no opaque object covers.
+/// The 3D pass. <see cref="Prepare"/> gathers the frame's renderers, tells which opaque ones have held still
+/// (those may be drawn once into the still layer and reused) and queues the translucent ones.
+/// <see cref="DrawOpaque"/> draws opaque meshes and liquids with depth writes on; <see cref="DrawTranslucent"/>
+/// then draws everything translucent (glass, translucent meshes, lines, particles) from the farthest to the
+/// nearest with depth writes off, so each blends over what is behind it without hiding what comes after.
+/// Between the two the window may draw what lies behind the scene, depth-tested, so it only fills the pixels no
+/// opaque object covers.
 /// </summary>
 internal sealed class SceneDrawer : IDisposable
 {
     private const float OpaqueSpecular = 0.15f;
     private const float TranslucentSpecular = 0.8f;
+
+    /// <summary>Frames a thing must look the same before it joins the still layer; brief pauses do not redraw it.</summary>
+    private const int FramesToSettle = 12;
 
     private readonly LitShader _shader = new();
     private readonly MeshCache _meshes = new();
@@ -23,11 +29,16 @@ internal sealed class SceneDrawer : IDisposable
     private readonly LiquidDrawer _liquids;
     private readonly ParticleDrawer _particles;
     private readonly TextureCache _textures;
+    private readonly MeshBatch _batch = new();
+    private readonly Action<Mesh> _drawBatch;
+    private readonly StillnessTracker<MeshRenderer, MeshDrawState> _stillMeshes = new(FramesToSettle);
+    private readonly StillnessTracker<LiquidRenderer, LiquidDrawState> _stillLiquids = new(FramesToSettle);
 
     private readonly List<MeshRenderer> _meshRenderers = new();
     private readonly List<LiquidRenderer> _liquidRenderers = new();
     private readonly List<LineRenderer> _lineRenderers = new();
     private readonly List<ParticleEffect> _particleEffects = new();
+    private readonly List<OpaqueItem> _opaque = new();
     private readonly List<TranslucentItem> _translucent = new();
 
     public SceneDrawer(TextureCache textures)
@@ -36,6 +47,7 @@ internal sealed class SceneDrawer : IDisposable
         _surfaces = new SurfaceDrawer(_shader);
         _liquids = new LiquidDrawer(_meshes, _surfaces);
         _particles = new ParticleDrawer(textures);
+        _drawBatch = mesh => _surfaces.Draw(mesh, Matrix4x4.Identity, Raylib_cs.Color.White, TextureCache.White, unlit: false, OpaqueSpecular);
     }
 
     /// <summary>Direction towards the one light, world space.</summary>
@@ -43,31 +55,58 @@ internal sealed class SceneDrawer : IDisposable
     public Vector3 LightColor { get; set; } = new(0.62f, 0.58f, 0.52f);
     public Vector3 AmbientColor { get; set; } = new(0.50f, 0.47f, 0.46f);
 
-    /// <summary>Draws the opaque half of the frame's scene; the 2D projection is back in place afterwards.</summary>
-    public void DrawOpaque(World world, in CameraView view)
+    /// <summary>Whether the opaque things counted as still differ from the previous frame's, or look different.</summary>
+    public bool StillSetChanged => _stillMeshes.StillSetChanged || _stillLiquids.StillSetChanged;
+
+    /// <summary>Gathers this frame's renderers: sorts opaque from translucent and notes which opaque ones hold still.</summary>
+    public void Prepare(World world, in CameraView view)
     {
         Collect(world);
-        Projection3D.Begin(view);
-        _shader.SetFrame(TowardsLight, LightColor, AmbientColor, view.Position);
-
+        _stillMeshes.BeginFrame();
+        _stillLiquids.BeginFrame();
         foreach (var renderer in _meshRenderers)
         {
-            var material = renderer.Material;
-            if (material.IsTranslucent) { Queue(renderer, renderer.Transform.Position, view.Position); continue; }
-            DrawMesh(renderer, world);
+            if (renderer.Material.IsTranslucent) Queue(renderer, renderer.Transform.Position, view.Position);
+            else _opaque.Add(new OpaqueItem(renderer, _stillMeshes.Observe(renderer, MeshDrawState.Of(renderer, world.Pictures))));
         }
         foreach (var liquid in _liquidRenderers)
         {
-            if (!LiquidDrawer.LiquidIsTranslucent(liquid)) _liquids.DrawLiquid(liquid);
+            if (!LiquidDrawer.LiquidIsTranslucent(liquid)) _opaque.Add(new OpaqueItem(liquid, _stillLiquids.Observe(liquid, LiquidDrawState.Of(liquid))));
             Queue(liquid, liquid.Transform.TransformPoint(new Vector3(0f, liquid.Height * 0.5f, 0f)), view.Position);
         }
         foreach (var line in _lineRenderers) Queue(line, (line.Start + line.End) * 0.5f, view.Position);
         foreach (var effect in _particleEffects)
             if (effect.LiveCount > 0) Queue(effect, effect.Transform.Position, view.Position);
+        _stillMeshes.EndFrame();
+        _stillLiquids.EndFrame();
+    }
+
+    /// <summary>Draws the prepared opaque things of <paramref name="part"/>; the 2D projection is back in place afterwards.</summary>
+    public void DrawOpaque(World world, in CameraView view, OpaquePart part)
+    {
+        Projection3D.Begin(view);
+        _shader.SetFrame(TowardsLight, LightColor, AmbientColor, view.Position);
+        foreach (var item in _opaque)
+        {
+            if (part == OpaquePart.Still && !item.Still || part == OpaquePart.Moving && item.Still) continue;
+            if (item.Source is not MeshRenderer renderer) _liquids.DrawLiquid((LiquidRenderer)item.Source);
+            else if (CanBatch(renderer.Material)) AddToBatch(renderer);
+            else DrawMesh(renderer, world);
+        }
+        _batch.Flush(_drawBatch);
         Projection3D.End();
     }
 
-    /// <summary>Draws what <see cref="DrawOpaque"/> queued as translucent, back to front.</summary>
+    /// <summary>Adds where everything drawn over the still layer can land: the moving opaque things and all translucent ones.</summary>
+    public void AddBoundsOverStillLayer(DepthPatches patches, in CameraView view, int width, int height)
+    {
+        var viewToClip = view.View * view.Projection;
+        foreach (var item in _opaque)
+            if (!item.Still) AddBounds(patches, item.Source, viewToClip, width, height);
+        foreach (var item in _translucent) AddBounds(patches, item.Source, viewToClip, width, height);
+    }
+
+    /// <summary>Draws what <see cref="Prepare"/> queued as translucent, back to front.</summary>
     public void DrawTranslucent(World world, in CameraView view)
     {
         if (_translucent.Count == 0) return;
@@ -93,6 +132,7 @@ internal sealed class SceneDrawer : IDisposable
 
     public void Dispose()
     {
+        _batch.Dispose();
         _particles.Dispose();
         _surfaces.Dispose();
         _meshes.Dispose();
@@ -107,6 +147,55 @@ internal sealed class SceneDrawer : IDisposable
         _surfaces.Draw(_meshes.Shape(renderer.Shape), renderer.Transform.LocalToWorld, material.Color.ToRaylib(), texture, material.Unlit, specular);
     }
 
+    /// <summary>Plain lit colours share one look and so one draw call; pictures and unlit surfaces are drawn alone.</summary>
+    private static bool CanBatch(Platform.Rendering.Material material) => material.PictureName is null && !material.Unlit;
+
+    private unsafe void AddToBatch(MeshRenderer renderer)
+    {
+        var parts = _meshes.Shape(renderer.Shape);
+        var world = renderer.Transform.LocalToWorld;
+        var color = renderer.Material.Color.ToRaylib();
+        foreach (var part in parts) _batch.Add(part.Model.Meshes[0], part.Local * world, color, _drawBatch);
+    }
+
+    private static void AddBounds(DepthPatches patches, Objects.Component source, in Matrix4x4 viewToClip, int width, int height)
+    {
+        switch (source)
+        {
+            case MeshRenderer renderer:
+                var (min, max) = ShapeBounds.Of(renderer.Shape);
+                patches.Add(ScreenBounds.Of(min, max, renderer.Transform.LocalToWorld * viewToClip, width, height));
+                break;
+            case LiquidRenderer liquid:
+                var r = liquid.Radius;
+                patches.Add(ScreenBounds.Of(new Vector3(-r, 0f, -r), new Vector3(r, liquid.Height, r), liquid.Transform.LocalToWorld * viewToClip, width, height));
+                break;
+            case LineRenderer line:
+                var reach = new Vector3(line.Width * 0.5f);
+                patches.Add(ScreenBounds.Of(Vector3.Min(line.Start, line.End) - reach, Vector3.Max(line.Start, line.End) + reach, viewToClip, width, height));
+                break;
+            case ParticleEffect effect:
+                if (ParticleBounds(effect) is { } box) patches.Add(ScreenBounds.Of(box.Min, box.Max, viewToClip, width, height));
+                break;
+        }
+    }
+
+    private static (Vector3 Min, Vector3 Max)? ParticleBounds(ParticleEffect effect)
+    {
+        var particles = effect.Particles;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (int i = 0; i < particles.Length; i++)
+        {
+            ref readonly var p = ref particles[i];
+            if (p.Size <= 0f) continue;
+            var reach = new Vector3(p.Size * 0.5f);
+            min = Vector3.Min(min, p.Position - reach);
+            max = Vector3.Max(max, p.Position + reach);
+        }
+        return min.X <= max.X ? (min, max) : null;
+    }
+
     private void Queue(Objects.Component source, Vector3 position, Vector3 camera) =>
         _translucent.Add(new TranslucentItem(Vector3.DistanceSquared(position, camera), source));
 
@@ -116,6 +205,7 @@ internal sealed class SceneDrawer : IDisposable
         _liquidRenderers.Clear();
         _lineRenderers.Clear();
         _particleEffects.Clear();
+        _opaque.Clear();
         _translucent.Clear();
         world.Objects.FindAll(_meshRenderers);
         world.Objects.FindAll(_liquidRenderers);
@@ -132,4 +222,7 @@ internal sealed class SceneDrawer : IDisposable
         for (int i = list.Count - 1; i >= 0; i--)
             if (!list[i].IsActiveAndEnabled) list.RemoveAt(i);
     }
+
+    /// <summary>An opaque mesh renderer or liquid of this frame, and whether it holds still.</summary>
+    private readonly record struct OpaqueItem(Objects.Component Source, bool Still);
 }

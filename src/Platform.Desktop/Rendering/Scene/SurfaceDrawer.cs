@@ -25,7 +25,10 @@ internal sealed unsafe class SurfaceDrawer : IDisposable
         for (int i = 0; i < parts.Length; i++) Draw(parts[i].Model, parts[i].Local * world, color, texture, unlit, specular);
     }
 
-    public void Draw(Model model, Matrix4x4 world, Raylib_cs.Color color, Texture2D texture, bool unlit, float specular, Faces faces = Faces.Front)
+    public void Draw(Model model, Matrix4x4 world, Raylib_cs.Color color, Texture2D texture, bool unlit, float specular, Faces faces = Faces.Front) =>
+        Draw(model.Meshes[0], world, color, texture, unlit, specular, faces);
+
+    public void Draw(in Mesh mesh, Matrix4x4 world, Raylib_cs.Color color, Texture2D texture, bool unlit, float specular, Faces faces = Faces.Front)
     {
         _shader.SetSurface(unlit, specular);
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
@@ -37,7 +40,7 @@ internal sealed unsafe class SurfaceDrawer : IDisposable
             case Faces.Both: Rlgl.DisableBackfaceCulling(); break;
         }
         // Raylib multiplies column vectors: its matrices are the transpose of ours.
-        Raylib.DrawMesh(model.Meshes[0], _material, Matrix4x4.Transpose(world));
+        Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(world));
     }
 
     public void Dispose()

@@ -7,6 +7,8 @@
 in vec3 vertexPosition;
 in vec2 vertexTexCoord;
 in vec3 vertexNormal;
+// White unless the mesh carries colours (a batch of parts, each in its own colour).
+in vec4 vertexColor;
 
 uniform mat4 mvp;
 uniform mat4 matModel;
@@ -23,6 +25,7 @@ uniform float unlit;
 uniform float specular;
 
 out vec2 fragTexCoord;
+out vec4 fragColor;
 out vec3 fragLight;
 out float fragHighlight;
 
@@ -39,6 +42,7 @@ void main()
     float highlight = specular * pow(max(dot(normal, halfway), 0.0), 48.0);
 
     fragTexCoord = vertexTexCoord;
+    fragColor = vertexColor;
     fragLight = mix(ambientColor + lightColor * diffuse, vec3(1.0), unlit);
     fragHighlight = highlight * (1.0 - unlit);
     gl_Position = mvp * vec4(vertexPosition, 1.0);

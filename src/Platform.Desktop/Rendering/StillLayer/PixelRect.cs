@@ -1,0 +1,20 @@
+namespace MixClass.Platform.Desktop.Rendering.StillLayer;
+
+/// <summary>A rectangle of whole window pixels, origin at the top left, right and bottom exclusive.</summary>
+internal readonly record struct PixelRect(int Left, int Top, int Right, int Bottom)
+{
+    public int Width => Right - Left;
+    public int Height => Bottom - Top;
+    public long Area => IsEmpty ? 0 : (long)Width * Height;
+    public bool IsEmpty => Right <= Left || Bottom <= Top;
+
+    /// <summary>The pixels both cover; empty (zero area) when they do not meet.</summary>
+    public PixelRect Intersect(PixelRect other)
+    {
+        var r = new PixelRect(Math.Max(Left, other.Left), Math.Max(Top, other.Top), Math.Min(Right, other.Right), Math.Min(Bottom, other.Bottom));
+        return r.IsEmpty ? default : r;
+    }
+
+    public PixelRect Union(PixelRect other) =>
+        new(Math.Min(Left, other.Left), Math.Min(Top, other.Top), Math.Max(Right, other.Right), Math.Max(Bottom, other.Bottom));
+}
