@@ -11,19 +11,26 @@ using Raylib_cs;
 
 // Frame rate of the showcase, and of the game's classroom while the hand pours, against an empty window, all
 // uncapped, in one process (run it under Xvfb):
-//   xvfb-run -a -s "-noreset -screen 0 1280x1024x24" dotnet run -c Release --project bench/Desktop.Benchmarks -- [frames] [rounds]
+//   xvfb-run -a -s "-noreset -screen 0 1280x1024x24" dotnet run -c Release --project bench/Desktop.Benchmarks -- [frames] [rounds] [showcase|classroom]
+// The last argument times only that scene (against one empty window for the showcase), for a quick look.
 // The two alternate for a few rounds and the median of each is compared, since a software renderer on a shared
 // machine swings from one second to the next. -noreset keeps Xvfb from resetting (and refusing the next window)
 // each time a round's window closes.
+const int warmUp = 120;
 int frames = args.Length > 0 && int.TryParse(args[0], out int f) && f > 0 ? f : 1500;
 int rounds = args.Length > 1 && int.TryParse(args[1], out int r) && r > 0 ? r : 3;
-bool onlyClassroom = args.Length > 2 && args[2] == "classroom";
-if (onlyClassroom)
+switch (args.Length > 2 ? args[2] : "")
 {
-    Console.WriteLine($"classroom while pouring {PouringClassroom():0.0} fps");
-    return 0;
+    case "showcase":
+        double emptyAlone = EmptyWindow(warmUp, frames);
+        if (Showcase(warmUp, frames) is not { } alone) return 1;
+        Console.WriteLine($"empty window {emptyAlone:0.0} fps, showcase {alone.Fps:0.0} fps, ratio {alone.Fps / emptyAlone:P1}");
+        return 0;
+    case "classroom":
+        Console.WriteLine($"classroom while pouring {PouringClassroom():0.0} fps");
+        return 0;
 }
-const int warmUp = 120;
+
 const double budgetMs = 1000.0 / 60.0;
 
 var empty = new List<double>();

@@ -111,6 +111,8 @@ public sealed class DesktopHost
                 world.Loop.RunFrame();
                 if (_options.FrameLimit > 0 && frame >= _options.FrameLimit) break;
             }
+            // Scripted runs (screenshots, benchmarks) say how the frames were drawn.
+            if (_options.FrameLimit > 0) _log.Info($"Drew {frame} frames, {renderer.FramesOverStillLayer} of them over the still scene layer.");
         }
         finally
         {

@@ -64,6 +64,12 @@ public static class GameCommandLine
                 result.AddError("--screenshot-dir needs a folder name.");
         });
 
+        var redrawAll = new Option<bool>("--redraw-all")
+        {
+            Description = "Draw the whole scene every frame instead of reusing its still part while the camera holds still " +
+                          "(slower on software renderers; for comparing pictures and frame rates).",
+        };
+
         // The secret key has no switch on purpose: command lines show up in process lists. It comes from the
         // environment or the user's settings file.
         var baseAddress = new Option<string?>("--base-address")
@@ -92,7 +98,7 @@ public static class GameCommandLine
 
         var root = new RootCommand("MixClass: mix the teacher's colour from the tubes on the shelf.")
         {
-            size, screenshot, frames, preferences, autoplay, headless, screenshotDir, baseAddress, gameId, scene,
+            size, screenshot, frames, preferences, autoplay, headless, screenshotDir, baseAddress, gameId, scene, redrawAll,
         };
         root.Validators.Add(result =>
         {
@@ -110,7 +116,7 @@ public static class GameCommandLine
             if (result.GetValue(baseAddress) is { } address) service.Add($"--base-address={address}");
             if (result.GetValue(gameId) is { } id) service.Add($"--game-id={id.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
             return run(new GameOptions(result.GetValue(size), shot, frameCount, result.GetValue(preferences), service, result.GetValue(scene),
-                result.GetValue(autoplay), result.GetValue(headless), result.GetValue(screenshotDir)));
+                result.GetValue(autoplay), result.GetValue(headless), result.GetValue(screenshotDir), result.GetValue(redrawAll)));
         });
         return root;
     }

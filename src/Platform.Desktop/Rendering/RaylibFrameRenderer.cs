@@ -45,6 +45,9 @@ public sealed class RaylibFrameRenderer : IFrameRenderer, IDisposable
         set => _stillLayer.Enabled = value;
     }
 
+    /// <summary>Frames drawn so far whose still part came from the layer (drawn for them or reused).</summary>
+    public int FramesOverStillLayer { get; private set; }
+
     /// <summary>Runs after everything is drawn and before the frame is shown (screenshots hook in here).</summary>
     public event Action? FrameDrawn;
 
@@ -69,12 +72,12 @@ public sealed class RaylibFrameRenderer : IFrameRenderer, IDisposable
 
     private void DrawScene(World world, in CameraView view)
     {
-        _scene.Prepare(world, view);
         int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
+        _scene.Prepare(world, view, width, height);
         var plan = _stillLayer.Plan(view, width, height, Background, world.Ui.BehindScene, world.Pictures, _scene.StillSetChanged);
         if (plan != LayerPlan.Direct)
         {
-            _scene.AddBoundsOverStillLayer(_stillLayer.Patches, view, width, height);
+            _scene.AddBoundsOverStillLayer(_stillLayer.Patches);
             if (plan == LayerPlan.Redraw)
             {
                 _stillLayer.BeginRedraw(Background);
@@ -89,9 +92,14 @@ public sealed class RaylibFrameRenderer : IFrameRenderer, IDisposable
             Raylib.ClearBackground(Background.ToRaylib());
             _scene.DrawOpaque(world, view, OpaquePart.All);
             DrawBehindScene(world);
+            _scene.DrawTranslucent(world, view);
+            return;
         }
-        else _scene.DrawOpaque(world, view, OpaquePart.Moving);
+        FramesOverStillLayer++;
+        _stillLayer.BeginDrawingOver();
+        _scene.DrawOpaque(world, view, OpaquePart.Moving);
         _scene.DrawTranslucent(world, view);
+        _stillLayer.EndDrawingOver();
     }
 
     /// <summary>

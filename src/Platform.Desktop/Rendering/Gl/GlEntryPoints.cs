@@ -22,10 +22,12 @@ internal sealed unsafe partial class GlEntryPoints
     public const uint Depth24Stencil8 = 0x88F0;
     public const uint ColorBufferBit = 0x4000;
     public const uint DepthBufferBit = 0x0100;
+    public const uint StencilBufferBit = 0x0400;
     public const uint Nearest = 0x2600;
     public const uint Samples = 0x80A9;
     public const uint DepthBits = 0x0D56;
     public const uint StencilBits = 0x0D57;
+    public const uint PolygonOffsetFill = 0x8037;
     public const uint BackLeft = 0x0402;
     public const uint Depth = 0x1801;
     public const uint Stencil = 0x1802;
@@ -46,6 +48,9 @@ internal sealed unsafe partial class GlEntryPoints
     public delegate* unmanaged<uint, int*, void> GetIntegerv;
     public delegate* unmanaged<uint> GetError;
     public delegate* unmanaged<uint, void> Clear;
+    public delegate* unmanaged<float, float, void> PolygonOffset;
+    public delegate* unmanaged<uint, void> Enable;
+    public delegate* unmanaged<uint, void> Disable;
 
     private GlEntryPoints() { }
 
@@ -69,6 +74,9 @@ internal sealed unsafe partial class GlEntryPoints
             gl.GetIntegerv = (delegate* unmanaged<uint, int*, void>)Find("glGetIntegerv");
             gl.GetError = (delegate* unmanaged<uint>)Find("glGetError");
             gl.Clear = (delegate* unmanaged<uint, void>)Find("glClear");
+            gl.PolygonOffset = (delegate* unmanaged<float, float, void>)Find("glPolygonOffset");
+            gl.Enable = (delegate* unmanaged<uint, void>)Find("glEnable");
+            gl.Disable = (delegate* unmanaged<uint, void>)Find("glDisable");
         }
         catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
         {
@@ -77,6 +85,14 @@ internal sealed unsafe partial class GlEntryPoints
         }
         reason = "";
         return gl;
+    }
+
+    /// <summary>Offsets the depth of filled polygons drawn from now on (negative: towards the viewer); null switches it off.</summary>
+    public void SetPolygonOffset((float Factor, float Units)? offset)
+    {
+        if (offset is not { } o) { Disable(PolygonOffsetFill); return; }
+        PolygonOffset(o.Factor, o.Units);
+        Enable(PolygonOffsetFill);
     }
 
     /// <summary>Reads an integer of the context's state.</summary>

@@ -13,24 +13,19 @@ internal sealed class MeshCache : IDisposable
 {
     private const int Slices = 32;
 
-    // Round shapes with a silhouette the eye reads as round at the sizes the game draws them, and no more.
-    private const int RoundSlices = 24;
-    private const int SphereRings = 12;
-    private const int CapsuleCapRings = 6;
-    private const int TorusTubeSides = 12;
-
-    private readonly Dictionary<PrimitiveShape, MeshPart[]> _shapes = new();
+    private readonly Dictionary<(PrimitiveShape, MeshDetail), MeshPart[]> _shapes = new();
     private readonly List<Model> _models = new();
     private Model? _glassTube;
     private Model? _liquidColumn;
     private Model? _disc;
 
-    /// <summary>The parts of a built-in shape (each has one today; a part carries its own placement).</summary>
-    public MeshPart[] Shape(PrimitiveShape shape)
+    /// <summary>The parts of a built-in shape cut to <paramref name="detail"/> (flat shapes have one cut; a part carries its own placement).</summary>
+    public MeshPart[] Shape(PrimitiveShape shape, MeshDetail detail = MeshDetail.High)
     {
-        if (_shapes.TryGetValue(shape, out var parts)) return parts;
-        parts = Build(shape);
-        _shapes.Add(shape, parts);
+        if (shape is PrimitiveShape.Box or PrimitiveShape.Plane or PrimitiveShape.Quad) detail = MeshDetail.High;
+        if (_shapes.TryGetValue((shape, detail), out var parts)) return parts;
+        parts = Build(shape, detail);
+        _shapes.Add((shape, detail), parts);
         return parts;
     }
 
@@ -50,22 +45,25 @@ internal sealed class MeshCache : IDisposable
         _shapes.Clear();
     }
 
-    private MeshPart[] Build(PrimitiveShape shape)
+    private MeshPart[] Build(PrimitiveShape shape, MeshDetail detail)
     {
+        // Slices around the axis at each detail; rings along a sphere's or a cap's arc follow from them.
+        int slices = detail switch { MeshDetail.Low => 8, MeshDetail.Medium => 16, _ => Slices };
+        int roundSlices = detail switch { MeshDetail.Low => 8, MeshDetail.Medium => 14, _ => 24 };
         // Our cylinder grows up from y = 0; the shapes are centred on the origin.
         var down = Matrix4x4.CreateTranslation(0f, -0.5f, 0f);
         var halfRadius = Matrix4x4.CreateScale(0.5f, 1f, 0.5f);
         return shape switch
         {
             PrimitiveShape.Box => [new(Keep(Raylib.GenMeshCube(1f, 1f, 1f)), Matrix4x4.Identity)],
-            PrimitiveShape.Cylinder => [new(LiquidColumn, halfRadius * down)],
-            PrimitiveShape.Cone => [new(Keep(LatheMesh.Cone(Slices)), Matrix4x4.Identity)],
-            PrimitiveShape.Sphere => [new(Keep(LatheMesh.Sphere(RoundSlices, SphereRings)), Matrix4x4.Identity)],
-            PrimitiveShape.Capsule => [new(Keep(LatheMesh.Capsule(RoundSlices, CapsuleCapRings)), Matrix4x4.Identity)],
+            PrimitiveShape.Cylinder => [new(detail == MeshDetail.High ? LiquidColumn : Keep(CylinderMesh.Build(slices, top: true, bottom: true)), halfRadius * down)],
+            PrimitiveShape.Cone => [new(Keep(LatheMesh.Cone(slices)), Matrix4x4.Identity)],
+            PrimitiveShape.Sphere => [new(Keep(LatheMesh.Sphere(roundSlices, roundSlices / 2)), Matrix4x4.Identity)],
+            PrimitiveShape.Capsule => [new(Keep(LatheMesh.Capsule(roundSlices, roundSlices / 4)), Matrix4x4.Identity)],
             PrimitiveShape.Plane => [new(Keep(Raylib.GenMeshPlane(1f, 1f, 1, 1)), Matrix4x4.Identity)],
             // The plane faces +Y; a quarter turn about X makes it face +Z.
             PrimitiveShape.Quad => [new(Keep(Raylib.GenMeshPlane(1f, 1f, 1, 1)), Matrix4x4.CreateRotationX(MathF.PI / 2f))],
-            PrimitiveShape.Torus => [new(Keep(LatheMesh.Torus(0.375f, 0.125f, Slices, TorusTubeSides)), Matrix4x4.Identity)],
+            PrimitiveShape.Torus => [new(Keep(LatheMesh.Torus(0.375f, 0.125f, slices, slices / 2 + 2)), Matrix4x4.Identity)],
             _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, "No mesh for this shape."),
         };
     }

@@ -7,7 +7,7 @@ using Raylib_cs;
 namespace MixClass.Platform.Desktop.Rendering.Scene;
 
 /// <summary>
-/// The 3D pass. <see cref="Prepare"/> gathers the frame's renderers, tells which opaque ones have held still
+/// The 3D pass. <see cref="Prepare"/> gathers the frame's renderers in view, tells which opaque ones have held still
 /// (those may be drawn once into the still layer and reused) and queues the translucent ones.
 /// <see cref="DrawOpaque"/> draws opaque meshes and liquids with depth writes on; <see cref="DrawTranslucent"/>
 /// then draws everything translucent (glass, translucent meshes, lines, particles) from the farthest to the
@@ -34,6 +34,9 @@ internal sealed class SceneDrawer : IDisposable
     private readonly StillnessTracker<MeshRenderer, MeshDrawState> _stillMeshes = new(FramesToSettle);
     private readonly StillnessTracker<LiquidRenderer, LiquidDrawState> _stillLiquids = new(FramesToSettle);
 
+    private Vector3 _cameraPosition;
+    private float _pixelsPerUnit;
+
     private readonly List<MeshRenderer> _meshRenderers = new();
     private readonly List<LiquidRenderer> _liquidRenderers = new();
     private readonly List<LineRenderer> _lineRenderers = new();
@@ -58,25 +61,43 @@ internal sealed class SceneDrawer : IDisposable
     /// <summary>Whether the opaque things counted as still differ from the previous frame's, or look different.</summary>
     public bool StillSetChanged => _stillMeshes.StillSetChanged || _stillLiquids.StillSetChanged;
 
-    /// <summary>Gathers this frame's renderers: sorts opaque from translucent and notes which opaque ones hold still.</summary>
-    public void Prepare(World world, in CameraView view)
+    /// <summary>
+    /// Gathers this frame's renderers: leaves out what lies outside the view, sorts opaque from translucent, notes
+    /// which opaque ones hold still and where on the window each can land.
+    /// </summary>
+    public void Prepare(World world, in CameraView view, int width, int height)
     {
         Collect(world);
+        _cameraPosition = view.Position;
+        // The projection's vertical scale is 1 / tan(half the field of view): pixels per unit at distance one.
+        _pixelsPerUnit = view.Projection.M22 * height * 0.5f;
+        var viewToClip = view.View * view.Projection;
         _stillMeshes.BeginFrame();
         _stillLiquids.BeginFrame();
         foreach (var renderer in _meshRenderers)
         {
-            if (renderer.Material.IsTranslucent) Queue(renderer, renderer.Transform.Position, view.Position);
-            else _opaque.Add(new OpaqueItem(renderer, _stillMeshes.Observe(renderer, MeshDrawState.Of(renderer, world.Pictures))));
+            var rect = Bounds(renderer, viewToClip, width, height);
+            if (rect.IsEmpty) continue;
+            if (renderer.Material.IsTranslucent) Queue(renderer, renderer.Transform.Position, view.Position, rect);
+            else _opaque.Add(new OpaqueItem(renderer, _stillMeshes.Observe(renderer, MeshDrawState.Of(renderer, world.Pictures)), rect));
         }
         foreach (var liquid in _liquidRenderers)
         {
-            if (!LiquidDrawer.LiquidIsTranslucent(liquid)) _opaque.Add(new OpaqueItem(liquid, _stillLiquids.Observe(liquid, LiquidDrawState.Of(liquid))));
-            Queue(liquid, liquid.Transform.TransformPoint(new Vector3(0f, liquid.Height * 0.5f, 0f)), view.Position);
+            var rect = Bounds(liquid, viewToClip, width, height);
+            if (rect.IsEmpty) continue;
+            if (!LiquidDrawer.LiquidIsTranslucent(liquid)) _opaque.Add(new OpaqueItem(liquid, _stillLiquids.Observe(liquid, LiquidDrawState.Of(liquid)), rect));
+            Queue(liquid, liquid.Transform.TransformPoint(new Vector3(0f, liquid.Height * 0.5f, 0f)), view.Position, rect);
         }
-        foreach (var line in _lineRenderers) Queue(line, (line.Start + line.End) * 0.5f, view.Position);
+        foreach (var line in _lineRenderers)
+        {
+            var rect = Bounds(line, viewToClip, width, height);
+            if (!rect.IsEmpty) Queue(line, (line.Start + line.End) * 0.5f, view.Position, rect);
+        }
         foreach (var effect in _particleEffects)
-            if (effect.LiveCount > 0) Queue(effect, effect.Transform.Position, view.Position);
+        {
+            var rect = effect.LiveCount > 0 ? Bounds(effect, viewToClip, width, height) : default;
+            if (!rect.IsEmpty) Queue(effect, effect.Transform.Position, view.Position, rect);
+        }
         _stillMeshes.EndFrame();
         _stillLiquids.EndFrame();
     }
@@ -98,12 +119,11 @@ internal sealed class SceneDrawer : IDisposable
     }
 
     /// <summary>Adds where everything drawn over the still layer can land: the moving opaque things and all translucent ones.</summary>
-    public void AddBoundsOverStillLayer(DepthPatches patches, in CameraView view, int width, int height)
+    public void AddBoundsOverStillLayer(DepthPatches patches)
     {
-        var viewToClip = view.View * view.Projection;
         foreach (var item in _opaque)
-            if (!item.Still) AddBounds(patches, item.Source, viewToClip, width, height);
-        foreach (var item in _translucent) AddBounds(patches, item.Source, viewToClip, width, height);
+            if (!item.Still) patches.Add(item.Rect);
+        foreach (var item in _translucent) patches.Add(item.Rect);
     }
 
     /// <summary>Draws what <see cref="Prepare"/> queued as translucent, back to front.</summary>
@@ -144,7 +164,14 @@ internal sealed class SceneDrawer : IDisposable
         var material = renderer.Material;
         var texture = _textures.Get(world.Pictures, material.PictureName);
         float specular = material.IsTranslucent ? TranslucentSpecular : OpaqueSpecular;
-        _surfaces.Draw(_meshes.Shape(renderer.Shape), renderer.Transform.LocalToWorld, material.Color.ToRaylib(), texture, material.Unlit, specular);
+        var toWorld = renderer.Transform.LocalToWorld;
+        _surfaces.Draw(_meshes.Shape(renderer.Shape, DetailFor(renderer.Shape, toWorld)), toWorld, material.Color.ToRaylib(), texture, material.Unlit, specular);
+    }
+
+    private MeshDetail DetailFor(PrimitiveShape shape, in Matrix4x4 toWorld)
+    {
+        var (min, max) = ShapeBounds.Of(shape);
+        return MeshDetailChoice.For(toWorld, Vector3.Max(-min, max).Length(), _cameraPosition, _pixelsPerUnit);
     }
 
     /// <summary>Plain lit colours share one look and so one draw call; pictures and unlit surfaces are drawn alone.</summary>
@@ -152,31 +179,30 @@ internal sealed class SceneDrawer : IDisposable
 
     private unsafe void AddToBatch(MeshRenderer renderer)
     {
-        var parts = _meshes.Shape(renderer.Shape);
         var world = renderer.Transform.LocalToWorld;
+        var parts = _meshes.Shape(renderer.Shape, DetailFor(renderer.Shape, world));
         var color = renderer.Material.Color.ToRaylib();
         foreach (var part in parts) _batch.Add(part.Model.Meshes[0], part.Local * world, color, _drawBatch);
     }
 
-    private static void AddBounds(DepthPatches patches, Objects.Component source, in Matrix4x4 viewToClip, int width, int height)
+    /// <summary>The window pixels a renderer can cover this frame; empty when it is out of view.</summary>
+    private static PixelRect Bounds(Objects.Component source, in Matrix4x4 viewToClip, int width, int height)
     {
         switch (source)
         {
             case MeshRenderer renderer:
                 var (min, max) = ShapeBounds.Of(renderer.Shape);
-                patches.Add(ScreenBounds.Of(min, max, renderer.Transform.LocalToWorld * viewToClip, width, height));
-                break;
+                return ScreenBounds.Of(min, max, renderer.Transform.LocalToWorld * viewToClip, width, height);
             case LiquidRenderer liquid:
                 var r = liquid.Radius;
-                patches.Add(ScreenBounds.Of(new Vector3(-r, 0f, -r), new Vector3(r, liquid.Height, r), liquid.Transform.LocalToWorld * viewToClip, width, height));
-                break;
+                return ScreenBounds.Of(new Vector3(-r, 0f, -r), new Vector3(r, liquid.Height, r), liquid.Transform.LocalToWorld * viewToClip, width, height);
             case LineRenderer line:
                 var reach = new Vector3(line.Width * 0.5f);
-                patches.Add(ScreenBounds.Of(Vector3.Min(line.Start, line.End) - reach, Vector3.Max(line.Start, line.End) + reach, viewToClip, width, height));
-                break;
+                return ScreenBounds.Of(Vector3.Min(line.Start, line.End) - reach, Vector3.Max(line.Start, line.End) + reach, viewToClip, width, height);
             case ParticleEffect effect:
-                if (ParticleBounds(effect) is { } box) patches.Add(ScreenBounds.Of(box.Min, box.Max, viewToClip, width, height));
-                break;
+                return ParticleBounds(effect) is { } box ? ScreenBounds.Of(box.Min, box.Max, viewToClip, width, height) : default;
+            default:
+                return new PixelRect(0, 0, width, height);
         }
     }
 
@@ -196,8 +222,8 @@ internal sealed class SceneDrawer : IDisposable
         return min.X <= max.X ? (min, max) : null;
     }
 
-    private void Queue(Objects.Component source, Vector3 position, Vector3 camera) =>
-        _translucent.Add(new TranslucentItem(Vector3.DistanceSquared(position, camera), source));
+    private void Queue(Objects.Component source, Vector3 position, Vector3 camera, PixelRect rect) =>
+        _translucent.Add(new TranslucentItem(Vector3.DistanceSquared(position, camera), source, rect));
 
     private void Collect(World world)
     {
@@ -223,6 +249,6 @@ internal sealed class SceneDrawer : IDisposable
             if (!list[i].IsActiveAndEnabled) list.RemoveAt(i);
     }
 
-    /// <summary>An opaque mesh renderer or liquid of this frame, and whether it holds still.</summary>
-    private readonly record struct OpaqueItem(Objects.Component Source, bool Still);
+    /// <summary>An opaque mesh renderer or liquid of this frame, whether it holds still, and where it can land.</summary>
+    private readonly record struct OpaqueItem(Objects.Component Source, bool Still, PixelRect Rect);
 }

@@ -1,9 +1,10 @@
+using MixClass.Platform.Desktop.Rendering.StillLayer;
 using MixClass.Platform.Objects;
 
 namespace MixClass.Platform.Desktop.Rendering.Scene;
 
-/// <summary>Something drawn after the opaque objects, and how far from the camera it is (squared).</summary>
-internal readonly record struct TranslucentItem(float DistanceSquared, Component Source)
+/// <summary>Something drawn after the opaque objects, how far from the camera it is (squared) and where it can land.</summary>
+internal readonly record struct TranslucentItem(float DistanceSquared, Component Source, PixelRect Rect)
 {
     /// <summary>Farthest first, so nearer glass blends over what lies behind it.</summary>
     public sealed class BackToFront : IComparer<TranslucentItem>

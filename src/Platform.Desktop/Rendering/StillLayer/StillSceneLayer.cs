@@ -73,6 +73,23 @@ internal sealed class StillSceneLayer : IDisposable
         return false;
     }
 
+    /// <summary>
+    /// Pulls what is drawn until <see cref="EndDrawingOver"/> a hair towards the camera. The layer's depth was
+    /// worked out off-screen, where a surface's depth at a pixel can differ from the window's by a fraction of a
+    /// pixel's slope; without the pull a rug lying just above the floor would vanish under the floor's copied depth.
+    /// </summary>
+    public void BeginDrawingOver()
+    {
+        Rlgl.DrawRenderBatchActive();
+        _gl!.SetPolygonOffset((-1f, -4f));
+    }
+
+    public void EndDrawingOver()
+    {
+        Rlgl.DrawRenderBatchActive();
+        _gl!.SetPolygonOffset(null);
+    }
+
     public void Dispose()
     {
         _target?.Dispose();
