@@ -7,7 +7,7 @@ public class StillnessAndPlanTests
 {
     private sealed class Thing;
 
-    private readonly record struct Look(int Value) : IEquatable<Look>;
+    private readonly record struct Look(int Value);
 
     [Fact]
     public void A_thing_is_still_after_the_settling_frames_and_moving_again_the_frame_it_changes()

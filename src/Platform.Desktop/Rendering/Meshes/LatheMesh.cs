@@ -14,6 +14,20 @@ internal static unsafe class LatheMesh
     /// <summary>A profile point: distance from the axis, height, and the surface normal as (outward, up).</summary>
     public readonly record struct Point(float Radius, float Y, Vector2 Normal);
 
+    /// <summary>
+    /// Radius 1 from height 0 to 1, with or without its top and bottom discs: a glass tube needs an open top,
+    /// and Raylib's cylinder cuts its side into stacks of unshared vertices.
+    /// </summary>
+    public static Mesh Cylinder(int slices, bool top, bool bottom)
+    {
+        var strokes = new List<Point[]>(3);
+        // Each disc runs away from the side it faces: the bottom outwards, the top inwards.
+        if (bottom) strokes.Add([new(0f, 0f, -Vector2.UnitY), new(1f, 0f, -Vector2.UnitY)]);
+        strokes.Add([new(1f, 0f, Vector2.UnitX), new(1f, 1f, Vector2.UnitX)]);
+        if (top) strokes.Add([new(1f, 1f, Vector2.UnitY), new(0f, 1f, Vector2.UnitY)]);
+        return Build(strokes, slices);
+    }
+
     /// <summary>Radius 0.5 about the origin.</summary>
     public static Mesh Sphere(int slices, int rings) => Build([Arc(0.5f, 0f, -MathF.PI / 2f, MathF.PI / 2f, rings)], slices);
 

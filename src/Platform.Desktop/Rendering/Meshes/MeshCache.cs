@@ -30,10 +30,10 @@ internal sealed class MeshCache : IDisposable
     }
 
     /// <summary>An open glass tube of radius 1 from height 0 to 1, with a flat bottom.</summary>
-    public Model GlassTube => _glassTube ??= Keep(CylinderMesh.Build(Slices, top: false, bottom: true));
+    public Model GlassTube => _glassTube ??= Keep(LatheMesh.Cylinder(Slices, top: false, bottom: true));
 
     /// <summary>A closed column of radius 1 from height 0 to 1.</summary>
-    public Model LiquidColumn => _liquidColumn ??= Keep(CylinderMesh.Build(Slices, top: true, bottom: true));
+    public Model LiquidColumn => _liquidColumn ??= Keep(LatheMesh.Cylinder(Slices, top: true, bottom: true));
 
     /// <summary>A flat disc of radius 1 facing +Y.</summary>
     public Model Disc => _disc ??= Keep(Raylib.GenMeshPoly(Slices, 1f));
@@ -56,7 +56,7 @@ internal sealed class MeshCache : IDisposable
         return shape switch
         {
             PrimitiveShape.Box => [new(Keep(Raylib.GenMeshCube(1f, 1f, 1f)), Matrix4x4.Identity)],
-            PrimitiveShape.Cylinder => [new(detail == MeshDetail.High ? LiquidColumn : Keep(CylinderMesh.Build(slices, top: true, bottom: true)), halfRadius * down)],
+            PrimitiveShape.Cylinder => [new(detail == MeshDetail.High ? LiquidColumn : Keep(LatheMesh.Cylinder(slices, top: true, bottom: true)), halfRadius * down)],
             PrimitiveShape.Cone => [new(Keep(LatheMesh.Cone(slices)), Matrix4x4.Identity)],
             PrimitiveShape.Sphere => [new(Keep(LatheMesh.Sphere(roundSlices, roundSlices / 2)), Matrix4x4.Identity)],
             PrimitiveShape.Capsule => [new(Keep(LatheMesh.Capsule(roundSlices, roundSlices / 4)), Matrix4x4.Identity)],
