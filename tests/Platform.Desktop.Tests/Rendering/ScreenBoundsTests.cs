@@ -42,23 +42,23 @@ public class ScreenBoundsTests
     }
 
     [Fact]
-    public void Depth_patches_merge_what_overlaps_keep_apart_what_is_far_apart_and_give_up_on_most_of_the_window()
+    public void The_depth_patch_surrounds_everything_drawn_over_the_layer_within_the_window_and_starts_each_frame_empty()
     {
         var patches = new DepthPatches();
         patches.Reset(Width, Height);
+        Assert.True(patches.Bounds.IsEmpty);
         patches.Add(new PixelRect(10, 10, 60, 60));
-        patches.Add(new PixelRect(30, 30, 80, 80));
-        // Corner to corner, their union would be mostly pixels neither needs.
-        patches.Add(new PixelRect(80, 200, 130, 250));
-        patches.Add(new PixelRect(130, 250, 180, 300));
+        patches.Add(default);
+        Assert.Equal(new PixelRect(10, 10, 60, 60), patches.Bounds);
         patches.Add(new PixelRect(400, 800, 450, 850));
         patches.Add(new PixelRect(-20, 900, 30, 1000));
-        Assert.Equal([new PixelRect(10, 10, 80, 80), new PixelRect(80, 200, 130, 250), new PixelRect(130, 250, 180, 300),
-                new PixelRect(400, 800, 450, 850), new PixelRect(0, 900, 30, 960)],
-            patches.Rects.OrderBy(r => r.Top));
+        Assert.Equal(new PixelRect(0, 10, 450, Height), patches.Bounds);
+        // Wholly outside the window: nothing there needs depth.
+        patches.Add(new PixelRect(Width + 10, 0, Width + 50, 40));
+        Assert.Equal(new PixelRect(0, 10, 450, Height), patches.Bounds);
 
-        patches.Add(new PixelRect(0, 0, 540, 700));
-        Assert.Equal([new PixelRect(0, 0, Width, Height)], patches.Rects);
+        patches.Reset(Width, Height);
+        Assert.True(patches.Bounds.IsEmpty);
     }
 
     [Theory]

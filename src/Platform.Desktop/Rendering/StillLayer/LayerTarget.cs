@@ -83,19 +83,20 @@ internal sealed unsafe class LayerTarget : IDisposable
     public void UnbindForDrawing() => _gl.BindFramebuffer(GlEntryPoints.Framebuffer, 0);
 
     /// <summary>
-    /// Copies this target into the window: all of its colour, and its depth only inside <paramref name="depthPatches"/>
-    /// (window pixels, origin at the top left), the only places anything drawn afterwards is depth-tested; the
-    /// rest of the window's depth is cleared. Returns false when the copy failed.
+    /// Copies this target into the window: all of its colour, and its depth only inside <paramref name="depthPatch"/>
+    /// (window pixels, origin at the top left), the only place anything drawn afterwards is depth-tested; the rest
+    /// of the window's depth is cleared. Returns false when the copy failed.
     /// </summary>
-    public bool CopyToWindow(IReadOnlyList<PixelRect> depthPatches)
+    public bool CopyToWindow(PixelRect depthPatch)
     {
         _gl.BindFramebuffer(GlEntryPoints.ReadFramebuffer, _framebuffer);
         _gl.BindFramebuffer(GlEntryPoints.DrawFramebuffer, 0);
         _gl.Clear(GlEntryPoints.DepthBufferBit);
         _gl.BlitFramebuffer(0, 0, Width, Height, 0, 0, Width, Height, GlEntryPoints.ColorBufferBit, GlEntryPoints.Nearest);
-        foreach (var r in depthPatches)
+        if (!depthPatch.IsEmpty)
         {
             // OpenGL counts rows from the bottom.
+            var r = depthPatch;
             int bottom = Height - r.Bottom;
             _gl.BlitFramebuffer(r.Left, bottom, r.Right, bottom + r.Height, r.Left, bottom, r.Right, bottom + r.Height,
                 GlEntryPoints.DepthBufferBit, GlEntryPoints.Nearest);

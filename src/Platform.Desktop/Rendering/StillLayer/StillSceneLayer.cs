@@ -10,7 +10,7 @@ namespace MixClass.Platform.Desktop.Rendering.StillLayer;
 /// The still part of the scene (the opaque things that hold still and the picture behind the scene) drawn once
 /// into an off-screen layer and copied into the window each frame it still shows the same, so a frame costs the
 /// copy and what moves rather than the whole classroom. What is drawn over the layer is depth-tested against its
-/// depth, copied only where those things can land (<see cref="Patches"/>).
+/// depth, copied only around where those things can land (<see cref="Patches"/>).
 /// </summary>
 internal sealed class StillSceneLayer : IDisposable
 {
@@ -68,7 +68,7 @@ internal sealed class StillSceneLayer : IDisposable
     public bool CopyToWindow()
     {
         Rlgl.DrawRenderBatchActive();
-        if (_target!.CopyToWindow(_patches.Rects)) return true;
+        if (_target!.CopyToWindow(_patches.Bounds)) return true;
         GiveUp("copying it into the window failed");
         return false;
     }
