@@ -76,7 +76,8 @@ public sealed class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null);
 
         var preferences = SqlitePreferenceStore.Open(PreferencePaths.Resolve(_options.PreferencesPath), _log);
-        var renderer = new RaylibFrameRenderer(_log) { ReusesStillScene = _options.ReuseStillScene };
+        var presenter = new FramePresenter(SubBufferCopy.TryCreate());
+        var renderer = new RaylibFrameRenderer(_log, presenter) { ReusesStillScene = _options.ReuseStillScene };
         int exitCode = 0;
         try
         {
@@ -91,7 +92,7 @@ public sealed class DesktopHost
             setup(world);
             if (world.Scenes.SceneCount > 0) world.Scenes.LoadSceneNow(0);
 
-            using var screen = new ScreenSync(world.Services.Screen, uncapped: fixedClock is not null);
+            using var screen = new ScreenSync(world.Services.Screen, presenter, uncapped: fixedClock is not null);
             var events = new AppEventWatcher(world);
             int frame = 0;
             renderer.FrameDrawn += () =>
@@ -112,7 +113,8 @@ public sealed class DesktopHost
                 if (_options.FrameLimit > 0 && frame >= _options.FrameLimit) break;
             }
             // Scripted runs (screenshots, benchmarks) say how the frames were drawn.
-            if (_options.FrameLimit > 0) _log.Info($"Drew {frame} frames, {renderer.FramesOverStillLayer} of them over the still scene layer.");
+            if (_options.FrameLimit > 0) _log.Info($"Drew {frame} frames, {renderer.FramesOverStillLayer} of them over the still scene layer, " +
+                                                   $"{renderer.FramesDrawnWhereChanged} only where they changed.");
         }
         finally
         {

@@ -25,18 +25,32 @@ internal sealed class UiDrawer
         _textures = textures;
     }
 
-    public void Draw(IReadOnlyList<UiDrawItem> items, World world)
+    /// <param name="only">Which items to draw, when not all of them.</param>
+    public void Draw(IReadOnlyList<UiDrawItem> items, World world, Func<int, bool>? only = null)
     {
         for (int i = 0; i < items.Count; i++)
         {
             var item = items[i];
-            if (item.Color.A <= 0f) continue;
+            if (item.Color.A <= 0f || only is not null && !only(i)) continue;
             switch (item.Element)
             {
                 case UiImage image: DrawImage(image, Normalised(item.Rect), item, world); break;
                 case UiText text: DrawText(text, Normalised(item.Rect), item); break;
             }
         }
+    }
+
+    /// <summary>Window pixels an item can paint when drawn: its rectangle, and for a text whatever of it reaches past.</summary>
+    public Rectangle Bounds(UiDrawItem item)
+    {
+        var rect = Normalised(item.Rect);
+        if (item.Element is not UiText text || string.IsNullOrEmpty(text.Text) || item.FontPixels <= 0.5f) return rect;
+        var cache = text.Bold ? _bold : _regular;
+        var layout = text.Wrap ? cache.GetWrapped(text.Text, rect.Width, item.FontPixels) : cache.Get(text.Text);
+        var block = TextPlacement.Bounds(layout, rect, item.FontPixels, text.Alignment);
+        float left = MathF.Min(rect.X, block.X), top = MathF.Min(rect.Y, block.Y);
+        return new Rectangle(left, top, MathF.Max(rect.X + rect.Width, block.X + block.Width) - left,
+            MathF.Max(rect.Y + rect.Height, block.Y + block.Height) - top);
     }
 
     private void DrawImage(UiImage image, Rectangle rect, in UiDrawItem item, World world)

@@ -5,12 +5,13 @@ namespace MixClass.Platform.Desktop.Window;
 
 /// <summary>
 /// Keeps the world's <see cref="Screen"/> and the window in step: the window's size flows into the screen, and
-/// the frame-rate target, the vertical sync and asked-for resolutions flow out to the window. Raylib is told only
+/// the frame-rate target, the vertical sync and asked-for resolutions flow out to the window (and the presenter). Raylib is told only
 /// when a value changes.
 /// </summary>
 internal sealed class ScreenSync : IDisposable
 {
     private readonly Screen _screen;
+    private readonly FramePresenter _presenter;
     private int _appliedFrameRate = int.MinValue;
     private int _appliedVSync = -1;
     private readonly bool _uncapped;
@@ -20,9 +21,10 @@ internal sealed class ScreenSync : IDisposable
     /// Runs as fast as the machine can, whatever the frame-rate target says: a run on a fixed frame length
     /// (a screenshot, a test) gains nothing from waiting.
     /// </param>
-    public ScreenSync(Screen screen, bool uncapped = false)
+    public ScreenSync(Screen screen, FramePresenter presenter, bool uncapped = false)
     {
         _screen = screen;
+        _presenter = presenter;
         _uncapped = uncapped;
         _screen.ResolutionRequested += OnResolutionRequested;
     }
@@ -43,6 +45,7 @@ internal sealed class ScreenSync : IDisposable
         {
             _appliedFrameRate = frameRate;
             Raylib.SetTargetFPS(Math.Max(0, _appliedFrameRate));
+            _presenter.TargetFrameRate = _appliedFrameRate;
         }
 
         int vSync = _uncapped ? 0 : _screen.VSyncCount;
@@ -50,6 +53,7 @@ internal sealed class ScreenSync : IDisposable
         {
             // The window system offers on or off; any count above zero means on.
             _appliedVSync = vSync;
+            _presenter.VSync = vSync > 0;
             if (_appliedVSync > 0) Raylib.SetWindowState(ConfigFlags.VSyncHint);
             else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
         }

@@ -4,7 +4,8 @@ namespace MixClass.Platform.Desktop.Tests.Window;
 
 /// <summary>
 /// The still scene layer is only a faster way to the same picture: a frame drawn over the reused layer (with the
-/// characters, the hand or the showcase's tweens moving over it) matches the same frame drawn in full. The layer
+/// characters, the hand or the showcase's tweens moving over it), built up frame by frame where things changed,
+/// matches the same frame drawn in full. The layer
 /// is drawn off-screen, where a software renderer breaks ties on edges its own way, so an edge may land a pixel
 /// over and a few edge pixels may differ; a missing or misplaced object, a wrong colour, or a surface lost under
 /// the copied depth (a rug under the floor: tens of thousands of pixels) cannot pass.
@@ -31,9 +32,10 @@ public class StillLayerScreenshotTests : IDisposable
         foreach (string scene in new[] { "preview:overview", "preview:mixing", "showcase" })
         {
             var (layered, log) = Screenshot(display, scene, "layered");
-            Assert.Matches(@"Drew \d+ frames, [1-9]\d* of them over the still scene layer\.", log);
+            // Under Xvfb the window keeps its last frame, so most frames build on the one before.
+            Assert.Matches(@"Drew \d+ frames, [1-9]\d* of them over the still scene layer, [1-9]\d* only where they changed\.", log);
             var (full, fullLog) = Screenshot(display, scene, "full", "--redraw-all");
-            Assert.Contains($"Drew {Frames} frames, 0 of them over the still scene layer.", fullLog);
+            Assert.Contains($"Drew {Frames} frames, 0 of them over the still scene layer, 0 only where they changed.", fullLog);
 
             Assert.Equal((full.Width, full.Height), (layered.Width, layered.Height));
             int strays = 0, worst = 0, worstX = 0, worstY = 0;

@@ -74,9 +74,9 @@ public sealed class CharacterPose : ProceduralPose<BodyPose>
 
     private static float Wave(float t, float cycles = 1f, float phase = 0f) => MathF.Sin((t * cycles + phase) * MathF.Tau);
 
+    // The feet stay planted: breathing moves the chest, head and arms, not the whole body.
     private static BodyPose Breathe(float t) => new()
     {
-        Lift = 0.006f * Wave(t),
         Slump = 1.5f + 1.5f * Wave(t),
         HeadTurn = 7f * Wave(t, 1f, 0.1f),
         HeadTilt = 3f * Wave(t, 1f, 0.35f),

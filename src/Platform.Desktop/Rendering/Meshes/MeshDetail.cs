@@ -17,8 +17,8 @@ internal enum MeshDetail
 internal static class MeshDetailChoice
 {
     /// <summary>Below this many pixels across, the low cut; below <see cref="MediumBelowPixels"/>, the medium one.</summary>
-    public const float LowBelowPixels = 40f;
-    public const float MediumBelowPixels = 160f;
+    public const float LowBelowPixels = 60f;
+    public const float MediumBelowPixels = 240f;
 
     /// <summary>
     /// The detail for a shape whose local box reaches <paramref name="localRadius"/> from its centre, placed by

@@ -1,6 +1,9 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
+using MixClass.Platform.Desktop.Rendering.Damage;
 using MixClass.Platform.Desktop.Rendering.Meshes;
 using MixClass.Platform.Desktop.Rendering.StillLayer;
+using MixClass.Platform.Pictures;
 using MixClass.Platform.Rendering;
 using Raylib_cs;
 
@@ -33,6 +36,12 @@ internal sealed class SceneDrawer : IDisposable
     private readonly Action<Mesh> _drawBatch;
     private readonly StillnessTracker<MeshRenderer, MeshDrawState> _stillMeshes = new(FramesToSettle);
     private readonly StillnessTracker<LiquidRenderer, LiquidDrawState> _stillLiquids = new(FramesToSettle);
+    private readonly LookTracker<MeshRenderer, MeshDrawState> _meshLooks = new(ReferenceEqualityComparer.Instance);
+    private readonly LookTracker<LiquidRenderer, LiquidDrawState> _columnLooks = new(ReferenceEqualityComparer.Instance);
+    private readonly LookTracker<LiquidRenderer, GlassDrawState> _glassLooks = new(ReferenceEqualityComparer.Instance);
+    private readonly LookTracker<LineRenderer, LineDrawState> _lineLooks = new(ReferenceEqualityComparer.Instance);
+    private readonly LookTracker<ParticleEffect, int> _particleLooks = new(ReferenceEqualityComparer.Instance);
+    private int _frame;
 
     private Vector3 _cameraPosition;
     private float _pixelsPerUnit;
@@ -79,13 +88,21 @@ internal sealed class SceneDrawer : IDisposable
             var rect = Bounds(renderer, viewToClip, width, height);
             if (rect.IsEmpty) continue;
             if (renderer.Material.IsTranslucent) Queue(renderer, renderer.Transform.Position, view.Position, rect);
-            else _opaque.Add(new OpaqueItem(renderer, _stillMeshes.Observe(renderer, MeshDrawState.Of(renderer, world.Pictures)), rect));
+            else
+            {
+                var state = MeshDrawState.Of(renderer, world.Pictures);
+                _opaque.Add(new OpaqueItem(renderer, _stillMeshes.Observe(renderer, state), rect) { Mesh = state });
+            }
         }
         foreach (var liquid in _liquidRenderers)
         {
             var rect = Bounds(liquid, viewToClip, width, height);
             if (rect.IsEmpty) continue;
-            if (!LiquidDrawer.LiquidIsTranslucent(liquid)) _opaque.Add(new OpaqueItem(liquid, _stillLiquids.Observe(liquid, LiquidDrawState.Of(liquid)), rect));
+            if (!LiquidDrawer.LiquidIsTranslucent(liquid))
+            {
+                var state = LiquidDrawState.Of(liquid);
+                _opaque.Add(new OpaqueItem(liquid, _stillLiquids.Observe(liquid, state), rect) { Liquid = state });
+            }
             Queue(liquid, liquid.Transform.TransformPoint(new Vector3(0f, liquid.Height * 0.5f, 0f)), view.Position, rect);
         }
         foreach (var line in _lineRenderers)
@@ -100,6 +117,7 @@ internal sealed class SceneDrawer : IDisposable
         }
         _stillMeshes.EndFrame();
         _stillLiquids.EndFrame();
+        _translucent.Sort(TranslucentItem.BackToFront.Instance);
     }
 
     /// <summary>Draws the prepared opaque things of <paramref name="part"/>; the 2D projection is back in place afterwards.</summary>
@@ -109,7 +127,7 @@ internal sealed class SceneDrawer : IDisposable
         _shader.SetFrame(TowardsLight, LightColor, AmbientColor, view.Position);
         foreach (var item in _opaque)
         {
-            if (part == OpaquePart.Still && !item.Still || part == OpaquePart.Moving && item.Still) continue;
+            if (part == OpaquePart.Still && !item.Still || part == OpaquePart.Moving && (item.Still || !item.Draw)) continue;
             if (item.Source is not MeshRenderer renderer) _liquids.DrawLiquid((LiquidRenderer)item.Source);
             else if (CanBatch(renderer.Material)) AddToBatch(renderer);
             else DrawMesh(renderer, world);
@@ -126,15 +144,63 @@ internal sealed class SceneDrawer : IDisposable
         foreach (var item in _translucent) patches.Add(item.Rect);
     }
 
+    /// <summary>
+    /// Notes which of the things drawn over the still layer look different from the previous frame (moved,
+    /// recoloured, appeared), and damages where they are and were, and where the things no longer drawn were.
+    /// Call every frame with a camera, after <see cref="Prepare"/>.
+    /// </summary>
+    public void TrackDamage(PictureRegistry pictures, FrameDamage damage)
+    {
+        _frame++;
+        _meshLooks.BeginFrame();
+        _columnLooks.BeginFrame();
+        _glassLooks.BeginFrame();
+        _lineLooks.BeginFrame();
+        _particleLooks.BeginFrame();
+        var opaque = CollectionsMarshal.AsSpan(_opaque);
+        for (int i = 0; i < opaque.Length; i++)
+        {
+            ref var item = ref opaque[i];
+            if (item.Still) continue;
+            if (item.Source is MeshRenderer mesh) _meshLooks.Observe(mesh, item.Mesh, item.Rect, damage);
+            else _columnLooks.Observe((LiquidRenderer)item.Source, item.Liquid, item.Rect, damage);
+        }
+        var translucent = CollectionsMarshal.AsSpan(_translucent);
+        for (int i = 0; i < translucent.Length; i++)
+        {
+            ref readonly var item = ref translucent[i];
+            switch (item.Source)
+            {
+                case MeshRenderer mesh: _meshLooks.Observe(mesh, MeshDrawState.Of(mesh, pictures), item.Rect, damage); break;
+                case LiquidRenderer liquid: _glassLooks.Observe(liquid, GlassDrawState.Of(liquid), item.Rect, damage); break;
+                case LineRenderer line: _lineLooks.Observe(line, LineDrawState.Of(line), item.Rect, damage); break;
+                // Live particles move every frame.
+                case ParticleEffect effect: _particleLooks.Observe(effect, _frame, item.Rect, damage); break;
+            }
+        }
+        _meshLooks.EndFrame(damage);
+        _columnLooks.EndFrame(damage);
+        _glassLooks.EndFrame(damage);
+        _lineLooks.EndFrame(damage);
+        _particleLooks.EndFrame(damage);
+    }
+
+    /// <summary>Once the damage is known: only what reaches into it is drawn over the layer.</summary>
+    public void SettleDamage(FrameDamage damage)
+    {
+        foreach (ref var item in CollectionsMarshal.AsSpan(_opaque)) item.Draw = damage.Touches(item.Rect);
+        foreach (ref var item in CollectionsMarshal.AsSpan(_translucent)) item.Draw = damage.Touches(item.Rect);
+    }
+
     /// <summary>Draws what <see cref="Prepare"/> queued as translucent, back to front.</summary>
     public void DrawTranslucent(World world, in CameraView view)
     {
         if (_translucent.Count == 0) return;
         Projection3D.Begin(view);
-        _translucent.Sort(TranslucentItem.BackToFront.Instance);
         Rlgl.DisableDepthMask();
         foreach (var item in _translucent)
         {
+            if (!item.Draw) continue;
             switch (item.Source)
             {
                 case MeshRenderer renderer: DrawMesh(renderer, world); break;
@@ -249,6 +315,14 @@ internal sealed class SceneDrawer : IDisposable
             if (!list[i].IsActiveAndEnabled) list.RemoveAt(i);
     }
 
-    /// <summary>An opaque mesh renderer or liquid of this frame, whether it holds still, and where it can land.</summary>
-    private readonly record struct OpaqueItem(Objects.Component Source, bool Still, PixelRect Rect);
+    /// <summary>
+    /// An opaque mesh renderer or liquid of this frame, whether it holds still, where it can land, how it looks, and
+    /// (once the damage is known) whether it is drawn over the layer.
+    /// </summary>
+    private record struct OpaqueItem(Objects.Component Source, bool Still, PixelRect Rect)
+    {
+        public MeshDrawState Mesh { get; init; }
+        public LiquidDrawState Liquid { get; init; }
+        public bool Draw { get; set; } = true;
+    }
 }

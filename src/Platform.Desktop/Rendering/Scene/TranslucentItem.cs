@@ -3,9 +3,14 @@ using MixClass.Platform.Objects;
 
 namespace MixClass.Platform.Desktop.Rendering.Scene;
 
-/// <summary>Something drawn after the opaque objects, how far from the camera it is (squared) and where it can land.</summary>
-internal readonly record struct TranslucentItem(float DistanceSquared, Component Source, PixelRect Rect)
+/// <summary>
+/// Something drawn after the opaque objects, how far from the camera it is (squared), where it can land, and (once
+/// the damage is known) whether it is drawn this frame.
+/// </summary>
+internal record struct TranslucentItem(float DistanceSquared, Component Source, PixelRect Rect)
 {
+    public bool Draw { get; set; } = true;
+
     /// <summary>Farthest first, so nearer glass blends over what lies behind it.</summary>
     public sealed class BackToFront : IComparer<TranslucentItem>
     {

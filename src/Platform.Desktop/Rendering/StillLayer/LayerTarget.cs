@@ -105,6 +105,21 @@ internal sealed unsafe class LayerTarget : IDisposable
         return !_gl.TakeError();
     }
 
+    /// <summary>
+    /// Copies this target's colour and depth inside <paramref name="rect"/> (window pixels, origin at the top left)
+    /// into the window, which keeps the rest from the frames before. Returns false when the copy failed.
+    /// </summary>
+    public bool CopyRegionToWindow(PixelRect rect)
+    {
+        _gl.BindFramebuffer(GlEntryPoints.ReadFramebuffer, _framebuffer);
+        _gl.BindFramebuffer(GlEntryPoints.DrawFramebuffer, 0);
+        int bottom = Height - rect.Bottom;
+        _gl.BlitFramebuffer(rect.Left, bottom, rect.Right, bottom + rect.Height, rect.Left, bottom, rect.Right, bottom + rect.Height,
+            GlEntryPoints.ColorBufferBit | GlEntryPoints.DepthBufferBit, GlEntryPoints.Nearest);
+        _gl.BindFramebuffer(GlEntryPoints.Framebuffer, 0);
+        return !_gl.TakeError();
+    }
+
     public void Dispose()
     {
         uint id = _framebuffer;

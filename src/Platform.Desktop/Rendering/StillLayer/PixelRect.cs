@@ -15,6 +15,10 @@ internal readonly record struct PixelRect(int Left, int Top, int Right, int Bott
         return r.IsEmpty ? default : r;
     }
 
+    /// <summary>The whole pixels a rectangle of fractional pixels touches, grown by <paramref name="margin"/> on every side.</summary>
+    public static PixelRect Around(float x, float y, float width, float height, int margin) =>
+        new((int)MathF.Floor(x) - margin, (int)MathF.Floor(y) - margin, (int)MathF.Ceiling(x + width) + margin, (int)MathF.Ceiling(y + height) + margin);
+
     public PixelRect Union(PixelRect other) =>
         new(Math.Min(Left, other.Left), Math.Min(Top, other.Top), Math.Max(Right, other.Right), Math.Max(Bottom, other.Bottom));
 }

@@ -1,3 +1,4 @@
+using MixClass.Platform.Desktop.Rendering.Damage;
 using MixClass.Platform.Desktop.Rendering.Gl;
 using MixClass.Platform.Logging;
 using MixClass.Platform.Pictures;
@@ -10,7 +11,8 @@ namespace MixClass.Platform.Desktop.Rendering.StillLayer;
 /// The still part of the scene (the opaque things that hold still and the picture behind the scene) drawn once
 /// into an off-screen layer and copied into the window each frame it still shows the same, so a frame costs the
 /// copy and what moves rather than the whole classroom. What is drawn over the layer is depth-tested against its
-/// depth, copied only around where those things can land (<see cref="Patches"/>).
+/// depth, copied only around where those things can land (<see cref="Patches"/>). Where the window keeps its last
+/// frame, a frame restores and draws again only its damage (<see cref="BuildsOnLastFrame"/>).
 /// </summary>
 internal sealed class StillSceneLayer : IDisposable
 {
@@ -21,6 +23,7 @@ internal sealed class StillSceneLayer : IDisposable
     private GlEntryPoints? _gl;
     private LayerTarget? _target;
     private ViewKey _previousView;
+    private bool _windowShowsLayer;
 
     public StillSceneLayer(PlatformLog? log) => _log = log;
 
@@ -30,19 +33,34 @@ internal sealed class StillSceneLayer : IDisposable
     /// <summary>Where the things drawn over the layer this frame can land; filled by the caller after <see cref="Plan"/>.</summary>
     public DepthPatches Patches => _patches;
 
+    /// <summary>
+    /// Whether this frame builds on the previous one: the window still holds it, and it showed the same layer. Only
+    /// the damage is then restored from the layer and drawn again; otherwise the whole window is.
+    /// </summary>
+    public bool BuildsOnLastFrame { get; private set; }
+
     /// <summary>Decides how this frame's scene is drawn, given what the layer would show.</summary>
+    /// <param name="windowKeepsLastFrame">Whether the window's back buffer still holds the previous frame.</param>
     public LayerPlan Plan(in CameraView view, int width, int height, Mathematics.Color background,
-        IReadOnlyList<UiDrawItem> behindScene, PictureRegistry pictures, bool stillSetChanged)
+        IReadOnlyList<UiDrawItem> behindScene, PictureRegistry pictures, bool stillSetChanged, bool windowKeepsLastFrame)
     {
         bool behindChanged = _behindScene.Update(behindScene, pictures);
         var key = new ViewKey(view.View, view.Projection, width, height, background);
         bool changed = stillSetChanged || behindChanged || key != _previousView;
         _previousView = key;
         _patches.Reset(width, height);
-        if (!Enabled) return LayerPlan.Direct;
-        var plan = _planner.Plan(changed);
-        if (plan == LayerPlan.Redraw && !EnsureTarget(width, height)) return LayerPlan.Direct;
+        var plan = Enabled ? _planner.Plan(changed) : LayerPlan.Direct;
+        if (plan == LayerPlan.Redraw && !EnsureTarget(width, height)) plan = LayerPlan.Direct;
+        BuildsOnLastFrame = plan == LayerPlan.Reuse && _windowShowsLayer && windowKeepsLastFrame;
+        _windowShowsLayer = plan != LayerPlan.Direct;
         return plan;
+    }
+
+    /// <summary>The window was drawn over without the layer (a frame without a camera).</summary>
+    public void WindowOverwritten()
+    {
+        _windowShowsLayer = false;
+        BuildsOnLastFrame = false;
     }
 
     /// <summary>Sends drawing into the layer, cleared to <paramref name="background"/>.</summary>
@@ -62,14 +80,17 @@ internal sealed class StillSceneLayer : IDisposable
 
     /// <summary>
     /// Fills the window with the layer: all of its colour, and its depth inside <see cref="Patches"/> (the rest of
-    /// the window's depth is cleared). False when the copy failed; the layer is then given up for good and the
-    /// caller draws this frame directly.
+    /// the window's depth is cleared); or, when the frame builds on the last, colour and depth inside the damage
+    /// only. False when the copy failed; the layer is then given up for good and the caller draws this frame directly.
     /// </summary>
-    public bool CopyToWindow()
+    public bool CopyToWindow(FrameDamage damage)
     {
         Rlgl.DrawRenderBatchActive();
-        if (_target!.CopyToWindow(_patches.Bounds)) return true;
+        bool copied = !BuildsOnLastFrame ? _target!.CopyToWindow(_patches.Bounds)
+            : damage.Bounds.IsEmpty || _target!.CopyRegionToWindow(damage.Bounds);
+        if (copied) return true;
         GiveUp("copying it into the window failed");
+        _windowShowsLayer = BuildsOnLastFrame = false;
         return false;
     }
 

@@ -22,6 +22,15 @@ internal static class TextPlacement
         }
     }
 
+    /// <summary>The pixels <see cref="Draw"/> can paint: the text's own block, which may reach past the rectangle.</summary>
+    public static Rectangle Bounds(TextLayout layout, Rectangle rect, float fontSize, UiTextAlignment alignment)
+    {
+        var (horizontal, vertical) = Split(alignment);
+        float blockHeight = layout.Height(fontSize);
+        float widest = layout.WidestPerPixel * fontSize;
+        return new Rectangle(rect.X + (rect.Width - widest) * horizontal, rect.Y + (rect.Height - blockHeight) * vertical, widest, blockHeight);
+    }
+
     /// <summary>0 left/top, 0.5 centre, 1 right/bottom.</summary>
     private static (float Horizontal, float Vertical) Split(UiTextAlignment alignment) => alignment switch
     {

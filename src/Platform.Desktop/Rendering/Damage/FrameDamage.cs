@@ -1,0 +1,40 @@
+using MixClass.Platform.Desktop.Rendering.StillLayer;
+
+namespace MixClass.Platform.Desktop.Rendering.Damage;
+
+/// <summary>
+/// Where a frame drawn over the still layer changes the window, when the window keeps the previous frame: one
+/// rectangle around everything that changed, appeared or went away. The frame restores it from the layer and
+/// draws again, clipped to it, everything that reaches into it. One rectangle, because every copy into the window
+/// and every copy onto the screen costs a good deal whatever its size. A frame that cannot build on the previous
+/// one is damaged everywhere.
+/// </summary>
+internal sealed class FrameDamage
+{
+    private PixelRect _window;
+
+    /// <summary>The damaged rectangle, window pixels with the origin at the top left; empty when nothing changed.</summary>
+    public PixelRect Bounds { get; private set; }
+
+    /// <summary>Whether the whole window is drawn again this frame.</summary>
+    public bool Whole { get; private set; }
+
+    public void BeginFrame(int width, int height, bool whole)
+    {
+        _window = new PixelRect(0, 0, width, height);
+        Whole = whole;
+        Bounds = whole ? _window : default;
+    }
+
+    /// <summary>Adds a changed rectangle, cut to the window.</summary>
+    public void Add(PixelRect rect)
+    {
+        if (Whole) return;
+        rect = rect.Intersect(_window);
+        if (rect.IsEmpty) return;
+        Bounds = Bounds.IsEmpty ? rect : Bounds.Union(rect);
+    }
+
+    /// <summary>Whether something covering <paramref name="rect"/> has to be drawn again.</summary>
+    public bool Touches(PixelRect rect) => Whole || !rect.Intersect(Bounds).IsEmpty;
+}
