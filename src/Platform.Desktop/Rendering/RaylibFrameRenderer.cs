@@ -89,6 +89,7 @@ public sealed class RaylibFrameRenderer : IFrameRenderer, IDisposable
         }
         _ui.Draw(world.Ui.Overlay, world, damageOnly ? _drawsOverlayItem : null);
         _labels.Draw(gui, damageOnly ? _drawsLabel : null, damageOnly ? _damage.Bounds : null);
+        // The clip to the damage began in DrawScene, once the layer was copied back (a copy obeys the clip too).
         if (damageOnly) Raylib.EndScissorMode();
         FrameDrawn?.Invoke();
         if (_presenter is null) Raylib.EndDrawing();
@@ -119,7 +120,7 @@ public sealed class RaylibFrameRenderer : IFrameRenderer, IDisposable
             Raylib.ClearBackground(Background.ToRaylib());
             _scene.DrawOpaque(world, view, OpaquePart.All);
             DrawBehindScene(world);
-            _scene.DrawTranslucent(world, view);
+            _scene.DrawTranslucent(world, view, overStillLayer: false);
             return false;
         }
         FramesOverStillLayer++;
@@ -131,7 +132,7 @@ public sealed class RaylibFrameRenderer : IFrameRenderer, IDisposable
         }
         _stillLayer.BeginDrawingOver();
         _scene.DrawOpaque(world, view, OpaquePart.Moving);
-        _scene.DrawTranslucent(world, view);
+        _scene.DrawTranslucent(world, view, overStillLayer: true);
         _stillLayer.EndDrawingOver();
         return _stillLayer.BuildsOnLastFrame;
     }

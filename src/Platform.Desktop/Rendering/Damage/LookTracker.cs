@@ -20,8 +20,8 @@ internal sealed class LookTracker<TKey, TState>
 
     public void BeginFrame() => _frame++;
 
-    /// <summary>Records how <paramref name="key"/> looks this frame; true when that differs from the previous frame.</summary>
-    public bool Observe(TKey key, in TState state, PixelRect rect, FrameDamage damage)
+    /// <summary>Records how <paramref name="key"/> looks this frame, damaging where it is and was when that differs from the previous frame.</summary>
+    public void Observe(TKey key, in TState state, PixelRect rect, FrameDamage damage)
     {
         ref var entry = ref CollectionsMarshal.GetValueRefOrAddDefault(_entries, key, out bool known);
         bool changed = !known || entry.SeenInFrame != _frame - 1 || !entry.State.Equals(state) || entry.Rect != rect;
@@ -33,7 +33,6 @@ internal sealed class LookTracker<TKey, TState>
         entry.State = state;
         entry.Rect = rect;
         entry.SeenInFrame = _frame;
-        return changed;
     }
 
     /// <summary>Damages where the things not drawn this frame were, and forgets them.</summary>

@@ -192,15 +192,18 @@ internal sealed class SceneDrawer : IDisposable
         foreach (ref var item in CollectionsMarshal.AsSpan(_translucent)) item.Draw = damage.Touches(item.Rect);
     }
 
-    /// <summary>Draws what <see cref="Prepare"/> queued as translucent, back to front.</summary>
-    public void DrawTranslucent(World world, in CameraView view)
+    /// <summary>
+    /// Draws what <see cref="Prepare"/> queued as translucent, back to front: over the still layer only what reaches
+    /// into the damage, otherwise all of it.
+    /// </summary>
+    public void DrawTranslucent(World world, in CameraView view, bool overStillLayer)
     {
         if (_translucent.Count == 0) return;
         Projection3D.Begin(view);
         Rlgl.DisableDepthMask();
         foreach (var item in _translucent)
         {
-            if (!item.Draw) continue;
+            if (overStillLayer && !item.Draw) continue;
             switch (item.Source)
             {
                 case MeshRenderer renderer: DrawMesh(renderer, world); break;
