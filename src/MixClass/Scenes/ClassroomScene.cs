@@ -1,5 +1,6 @@
 using System.Numerics;
 using MixClass.Classroom;
+using MixClass.Classroom.Characters;
 using MixClass.Content;
 using MixClass.Game.Cameras;
 using MixClass.Game.Characters;
@@ -87,6 +88,7 @@ public static class ClassroomScene
         hand.Root.AddComponent<HandAnimatorController>().handAnimator = hand.Animator;
 
         parts.Teacher.Root.AddComponent<TeacherAnimatorController>();
+        parts.Teacher.Root.AddComponent<PourWatcher>();
         parts.Path.FinishTrigger.AddComponent<FinishLevelController>();
 
         GameScreens.Build(world, garnish, tapHintHolder: parts.Shelf.Shelf);

@@ -109,6 +109,31 @@ public class PoseTests
     }
 
     [Fact]
+    public void While_a_pour_is_under_way_the_teacher_leans_in_and_holds_still_and_afterwards_breathes_again()
+    {
+        using var scene = new ClassroomScene();
+        var teacher = scene.Parts.Teacher;
+        bool pouring = false;
+        teacher.Root.AddComponent<PourWatcher>().IsPouring = () => pouring;
+        var head = teacher.Rig.Head;
+        Assert.True(Swing(scene, head, 2.6f, axis: 1) > 8f, "Idle, the teacher's head does not turn as she breathes.");
+
+        pouring = true;
+        scene.Host.RunFor(0.6f);
+        Assert.Equal(CharacterAnimatorGraph.Watching, teacher.Animator.CurrentStateName);
+        Assert.True(Signed(head.LocalEulerAngles.X) < -8f, $"Watching, the head is bent only {-Signed(head.LocalEulerAngles.X):0.#} degrees.");
+        // Not a joint moves: every frame of the pour shows her the same.
+        var held = teacher.Rig.Torso.LocalToWorld;
+        Assert.Equal(0f, Swing(scene, head, 1.5f, axis: 1));
+        Assert.Equal(held, teacher.Rig.Torso.LocalToWorld);
+
+        pouring = false;
+        scene.Host.RunFor(0.8f);
+        Assert.Equal(CharacterAnimatorGraph.Idle, teacher.Animator.CurrentStateName);
+        Assert.True(Swing(scene, head, 2.6f, axis: 1) > 8f, "After the pour the teacher does not breathe again.");
+    }
+
+    [Fact]
     public void The_hand_closes_its_fingers_on_grab_large_and_opens_them_on_idle()
     {
         using var scene = new ClassroomScene();

@@ -7,7 +7,8 @@ namespace MixClass.Classroom.Characters;
 /// <summary>
 /// The characters' procedural animation: breathing in "Idle", a striding walk in "Walking" (its stride follows
 /// the float "Speed"), presenting the drink in "Finish", a stagger and a fall in "Fail", jumping for joy in
-/// "HappyFinish", stomping and shaking the head in "AngryFinish".
+/// "HappyFinish", stomping and shaking the head in "AngryFinish", and leaning in to watch, quite still, in
+/// "Watching".
 /// </summary>
 public sealed class CharacterPose : ProceduralPose<BodyPose>
 {
@@ -38,6 +39,7 @@ public sealed class CharacterPose : ProceduralPose<BodyPose>
         CharacterAnimatorGraph.Fail => Fall(t),
         CharacterAnimatorGraph.HappyFinish => Cheer(t),
         CharacterAnimatorGraph.AngryFinish => Stomp(t),
+        CharacterAnimatorGraph.Watching => Watch,
         _ => Breathe(t),
     };
 
@@ -86,6 +88,23 @@ public sealed class CharacterPose : ProceduralPose<BodyPose>
         LeftArmForward = 3f,
         RightArmForward = 3f,
         MouthOpen = 0.1f,
+    };
+
+    /// <summary>
+    /// Leaning over the desk with the head down and the mouth a little open, as one watches a pour, and holding it:
+    /// a character that holds still is drawn once and kept, so the frames of a pour cost less.
+    /// </summary>
+    private static readonly BodyPose Watch = new()
+    {
+        LeanForward = 7f,
+        Slump = 2f,
+        HeadDown = 12f,
+        HeadTilt = 4f,
+        LeftArmRaise = 5f,
+        RightArmRaise = 5f,
+        LeftArmForward = 16f,
+        RightArmForward = 16f,
+        MouthOpen = 0.35f,
     };
 
     private static BodyPose Walk(float t, float stride)

@@ -22,6 +22,7 @@ internal sealed unsafe partial class GlEntryPoints
     public const uint Depth24Stencil8 = 0x88F0;
     public const uint ColorBufferBit = 0x4000;
     public const uint DepthBufferBit = 0x0100;
+    public const uint StencilBufferBit = 0x0400;
     public const uint Nearest = 0x2600;
     public const uint Samples = 0x80A9;
     public const uint DepthBits = 0x0D56;

@@ -13,9 +13,12 @@ internal sealed unsafe class LayerTarget : IDisposable
     private uint _color;
     private uint _depth;
 
-    private LayerTarget(GlEntryPoints gl, int width, int height)
+    private readonly bool _hasStencil;
+
+    private LayerTarget(GlEntryPoints gl, int width, int height, bool hasStencil)
     {
         _gl = gl;
+        _hasStencil = hasStencil;
         Width = width;
         Height = height;
     }
@@ -34,7 +37,7 @@ internal sealed unsafe class LayerTarget : IDisposable
             return null;
         }
 
-        var target = new LayerTarget(gl, width, height);
+        var target = new LayerTarget(gl, width, height, stencilBits == 8);
         uint id;
         gl.GenFramebuffers(1, &id); target._framebuffer = id;
         gl.GenRenderbuffers(1, &id); target._color = id;
@@ -91,7 +94,8 @@ internal sealed unsafe class LayerTarget : IDisposable
     {
         _gl.BindFramebuffer(GlEntryPoints.ReadFramebuffer, _framebuffer);
         _gl.BindFramebuffer(GlEntryPoints.DrawFramebuffer, 0);
-        _gl.Clear(GlEntryPoints.DepthBufferBit);
+        // Clearing stencil with depth lets the driver fill the buffer whole instead of masking every sample.
+        _gl.Clear(GlEntryPoints.DepthBufferBit | (_hasStencil ? GlEntryPoints.StencilBufferBit : 0));
         _gl.BlitFramebuffer(0, 0, Width, Height, 0, 0, Width, Height, GlEntryPoints.ColorBufferBit, GlEntryPoints.Nearest);
         if (!depthPatch.IsEmpty)
         {
