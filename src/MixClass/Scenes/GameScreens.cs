@@ -65,12 +65,14 @@ public static class GameScreens
     }
 
     /// <summary>
-    /// The pulsing hint over the rack, on a screen of its own under <paramref name="holder"/>: it leaves with the
-    /// rack when the garnish choice sends the rack away, and comes back with every new level.
+    /// The pulsing hint over the rack, on a screen of its own under <paramref name="holder"/>: shown while a tube
+    /// can be tapped, it leaves with the rack when the garnish choice sends the rack away, and comes back with every
+    /// new level.
     /// </summary>
     private static void BuildTapHint(World world, SceneObject holder)
     {
         var canvas = world.CreateObject("TapHintCanvas", holder.Transform).AddComponent<UiCanvas>();
+        holder.AddComponent<TapHintVisibility>().hint = canvas.SceneObject;
         var hint = Image(world, "TapHint", canvas, new(0.5f, 0.4f), new(170, 170), default, Color.White, PictureNames.TapHand);
         hint.SceneObject.AddComponent<Tutorial>();
         Text(world, "TapHintText", hint, new(0.5f, 0f), new(520, 80), new(0, -250), "TAP A TUBE", 52, Cream, bold: true);
