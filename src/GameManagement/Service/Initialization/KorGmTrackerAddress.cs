@@ -6,8 +6,8 @@ namespace KorvaneGM;
 /// Which base addresses the client may talk to: HTTPS anywhere, plain HTTP only to this machine
 /// (127.0.0.0/8, ::1, localhost), for a local development backend. The secret key travels in every
 /// request body, so it must never cross a network in clear text. An address with user information is
-/// refused (the password would be logged with the address and sent in clear in a header), and so is one
-/// with a query or a fragment, which would end up in the middle of every endpoint's address.
+/// refused (its password would reach the log with the address), and so is one with a query or a fragment,
+/// which would end up in the middle of every endpoint's address.
 /// </summary>
 internal static class KorGmTrackerAddress
 {
