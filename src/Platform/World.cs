@@ -21,10 +21,13 @@ public sealed class World
 {
     private readonly List<(SceneObject Target, long Deadline)> _delayedDestroys = new();
 
-    public World(IClock clock, PlatformLog? log = null)
+    /// <param name="clock">what frames are measured on</param>
+    /// <param name="log">where the world's lines go; standard output and error when null</param>
+    /// <param name="realClock">what real time (request timeouts, waits in real seconds) is read from; <paramref name="clock"/> when null</param>
+    public World(IClock clock, PlatformLog? log = null, IClock? realClock = null)
     {
         Log = log ?? new PlatformLog();
-        Time = new GameTime(clock);
+        Time = new GameTime(clock, realClock);
         Time.Reset();
         Objects = new ObjectRegistry(this);
         Scenes = new SceneManager(this);

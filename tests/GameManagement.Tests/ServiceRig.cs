@@ -57,12 +57,13 @@ internal sealed class ServiceRig : IDisposable
     }
 
     /// <summary>What the host component does at creation and start, without the component.</summary>
-    public KorGmConfig StartFacade(int gameId = GameId)
+    /// <param name="gameSettings">the shipped game settings; the package id with every switch off when null</param>
+    public KorGmConfig StartFacade(int gameId = GameId, KorGmGameSettings? gameSettings = null)
     {
         KorLog.IsDebugModeOn = true;
         InternetConnectionController.Initialize();
         _ = KorGm.RemoteSettings;
-        _ = new KorGm(new KorGmGameSettings(Package, legacyMarketingEnabled: false, persistentProgressEnabled: false));
+        _ = new KorGm(gameSettings ?? new KorGmGameSettings(Package, legacyMarketingEnabled: false, persistentProgressEnabled: false));
         Config = new KorGmConfig(gameId, SecretKey);
         KorGm.Initialize(Config);
         return Config;

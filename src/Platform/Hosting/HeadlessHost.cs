@@ -6,7 +6,9 @@ namespace MixClass.Platform.Hosting;
 /// <summary>
 /// Runs a world without a window: a virtual clock that moves exactly one frame length per frame, no renderer
 /// (the GUI pass still runs), the screen set to the size a window would have, preferences in memory. Frames run
-/// back to back as fast as the machine allows, so a minute of play takes a fraction of a second.
+/// back to back as fast as the machine allows, so a minute of play takes a fraction of a second. Real time
+/// stays on the wall clock (<see cref="HeadlessHostOptions.RealClock"/>), so a request is given as long to
+/// answer, and a retry waits as long, as in a window.
 /// </summary>
 public sealed class HeadlessHost
 {
@@ -22,7 +24,7 @@ public sealed class HeadlessHost
         if (options.FrameLimit < 0) throw new ArgumentOutOfRangeException(nameof(options), "The frame limit cannot be negative.");
         _options = options;
         _frameTicks = Ticks.FromSeconds(options.FrameSeconds);
-        World = new World(Clock, log);
+        World = new World(Clock, log, options.RealClock ?? new MonotonicClock());
         World.Services.Screen.Resize(options.Width, options.Height);
     }
 

@@ -1,3 +1,5 @@
+using MixClass.Platform.Timing;
+
 namespace MixClass.Platform.Hosting;
 
 /// <summary>How the headless host sizes its screen, how far each frame moves the clock, and when it stops.</summary>
@@ -12,4 +14,11 @@ public sealed record HeadlessHostOptions
 
     /// <summary>Stops after this many frames; 0 runs until the app quits.</summary>
     public int FrameLimit { get; init; }
+
+    /// <summary>
+    /// What real time is read from: request timeouts and waits in real seconds (retries, polling). Frames here run
+    /// far ahead of the wall clock, and a server answers on the wall clock, so by default this is the machine's
+    /// monotonic clock; a test gives a clock of its own.
+    /// </summary>
+    public IClock? RealClock { get; init; }
 }

@@ -14,10 +14,12 @@ namespace MixClass.Platform.Json;
 /// Tokenizing is left to <see cref="Utf8JsonReader"/>; this class only builds the values. The build is
 /// iterative, so the depth limit protects the caller, not our own stack. A key that occurs twice in one
 /// object keeps its first position and takes the last value. Comments and trailing commas are refused,
-/// as is anything after the first value.
+/// as is anything after the first value. One byte-order mark before the value is skipped.
 /// </remarks>
 public sealed class JsonValueReader
 {
+    private const char ByteOrderMark = '\uFEFF';
+
     private readonly JsonReaderOptions _readerOptions;
 
     public JsonValueReader(JsonParseOptions? options = null)
@@ -41,9 +43,14 @@ public sealed class JsonValueReader
             return false;
         }
 
+        // Some servers and editors write a byte-order mark before the JSON. It marks the encoding, not
+        // content, and the tokenizer refuses it, so one leading mark is passed over.
+        var content = text.AsSpan();
+        if (content.Length > 0 && content[0] == ByteOrderMark) content = content[1..];
+
         // A UTF-8 text is never shorter in bytes than in UTF-16 units, so long texts are refused before encoding.
         var limit = Options.MaxTextBytes;
-        var byteCount = text.Length > limit ? -1 : Encoding.UTF8.GetByteCount(text);
+        var byteCount = content.Length > limit ? -1 : Encoding.UTF8.GetByteCount(content);
         if (byteCount < 0 || byteCount > limit)
         {
             error = $"The JSON text is larger than the limit of {limit} bytes.";
@@ -53,7 +60,7 @@ public sealed class JsonValueReader
         var buffer = ArrayPool<byte>.Shared.Rent(Math.Max(byteCount, 1));
         try
         {
-            var written = Encoding.UTF8.GetBytes(text, buffer);
+            var written = Encoding.UTF8.GetBytes(content, buffer);
             return TryRead(buffer.AsSpan(0, written), out value, out error);
         }
         finally

@@ -14,6 +14,8 @@ namespace MixClass.Platform.Net;
 /// </summary>
 public sealed class HttpFormRequest : IRoutineWait
 {
+    private const string RedirectNotFollowed = " (redirects are not followed)";
+
     private readonly HttpService _service;
     private readonly TaskCompletionSource<HttpFormResult> _completion = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly object _gate = new();
@@ -195,7 +197,12 @@ public sealed class HttpFormRequest : IRoutineWait
         if (response.Body.LongLength > _maxResponseBytes)
             return new HttpFormResult(response.StatusCode, new HttpResponseTooLargeException(response.StatusCode, _maxResponseBytes).Message, "");
         string text = Decode(response.Body, response.CharSet);
-        string error = response.StatusCode >= 400 ? StatusLine(response) : "";
+        string error = response.StatusCode switch
+        {
+            >= 400 => StatusLine(response),
+            >= 300 => StatusLine(response) + RedirectNotFollowed,
+            _ => "",
+        };
         return new HttpFormResult(response.StatusCode, error, text);
     }
 

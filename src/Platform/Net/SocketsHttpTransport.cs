@@ -8,7 +8,8 @@ namespace MixClass.Platform.Net;
 /// <summary>
 /// The real transport: one <see cref="HttpClient"/> on a <see cref="SocketsHttpHandler"/>, made on first use
 /// and kept for the app's life so connections are pooled. Timeouts are the requests' business (they are
-/// measured on the host clock), so the client itself never times out.
+/// measured on the host clock), so the client itself never times out. Redirects are not followed: a 3xx
+/// answer is handed back as it came.
 /// </summary>
 public sealed class SocketsHttpTransport : IHttpTransport, IDisposable
 {
@@ -75,6 +76,9 @@ public sealed class SocketsHttpTransport : IHttpTransport, IDisposable
         {
             // Long-lived pooled connections would never see a changed DNS answer for the backend.
             PooledConnectionLifetime = TimeSpan.FromMinutes(5),
+            // A redirect would carry the whole form, secret key included, to wherever it points, plain HTTP
+            // too; the caller gets the redirect's own status instead and treats it as the failure it is.
+            AllowAutoRedirect = false,
             SslOptions = new SslClientAuthenticationOptions { RemoteCertificateValidationCallback = ValidateCertificate },
         };
         return new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };

@@ -3,6 +3,9 @@ namespace MixClass.Platform.Timing;
 /// <summary>
 /// The time every component reads, advanced once per frame from the host's clock.
 /// Seconds are exposed as floats (game arithmetic is single precision); the counters behind them are ticks.
+/// Real time (<see cref="RealTicks"/>: request timeouts, waits in real seconds) is read from
+/// <see cref="RealClock"/>, which is the frame clock unless the host gives another: a host whose frames run
+/// ahead of the wall clock keeps the network's timing on the wall.
 /// </summary>
 public sealed class GameTime
 {
@@ -11,14 +14,22 @@ public sealed class GameTime
     private long _accumulatorTicks;
     private long _lastClockTicks;
 
-    internal GameTime(IClock clock) => Clock = clock;
+    internal GameTime(IClock clock, IClock? realClock = null)
+    {
+        Clock = clock;
+        RealClock = realClock ?? clock;
+    }
 
+    /// <summary>The clock frames are measured on.</summary>
     public IClock Clock { get; }
+
+    /// <summary>The clock real time is read from; the frame clock unless the host gave another.</summary>
+    public IClock RealClock { get; }
 
     /// <summary>Scaled seconds of the current frame (clamped to <see cref="MaximumDeltaTime"/>, times the time scale).</summary>
     public float DeltaTime => (float)Ticks.ToSeconds(DeltaTicks);
 
-    /// <summary>Real seconds since the previous frame, unclamped and unscaled.</summary>
+    /// <summary>Seconds of the frame clock since the previous frame, unclamped and unscaled.</summary>
     public float UnscaledDeltaTime => (float)Ticks.ToSeconds(UnscaledDeltaTicks);
 
     /// <summary>Scaled seconds since the first frame.</summary>
@@ -27,7 +38,7 @@ public sealed class GameTime
     /// <summary>Unscaled seconds since the first frame.</summary>
     public float UnscaledTime => (float)Ticks.ToSeconds(UnscaledTicks);
 
-    /// <summary>Real seconds since the world was created, read from the clock at the moment of the call.</summary>
+    /// <summary>Real seconds since the world was created, read from <see cref="RealClock"/> at the moment of the call.</summary>
     public float RealtimeSinceStartup => (float)Ticks.ToSeconds(RealTicks);
 
     /// <summary>Length of one physics step in seconds (default 0.02).</summary>
@@ -75,12 +86,14 @@ public sealed class GameTime
     public long ScaledTicks { get; private set; }
     public long UnscaledTicks { get; private set; }
     public long FixedStepTicks => _fixedStepTicks;
-    public long RealTicks => Clock.NowTicks - StartTicks;
+    public long RealTicks => RealClock.NowTicks - RealStartTicks;
     internal long StartTicks { get; set; }
+    internal long RealStartTicks { get; set; }
 
     internal void Reset()
     {
         StartTicks = Clock.NowTicks;
+        RealStartTicks = RealClock.NowTicks;
         _lastClockTicks = StartTicks;
     }
 

@@ -3,6 +3,7 @@ using KorvaneCoroutine;
 using MixClass.Platform;
 using MixClass.Platform.Device;
 using MixClass.Platform.Routines;
+using MixClass.Support;
 
 namespace KorvaneUtils;
 
@@ -32,7 +33,7 @@ public static class InternetConnectionController
         {
             if (_hasConnection == value) return;
             _hasConnection = value;
-            _statusChanged?.Invoke(value);
+            RaiseStatusChanged(value);
         }
     }
 
@@ -68,8 +69,9 @@ public static class InternetConnectionController
         handler = connected =>
         {
             if (!connected) return;
-            action();
+            // Off the list first: an action that throws has still had its one run.
             StatusChanged -= handler!;
+            action();
         };
         StatusChanged += handler;
     }
@@ -81,6 +83,26 @@ public static class InternetConnectionController
         _internetReachability = NetworkReachability.NotReachable;
         _isInitialized = false;
         _statusChanged = null;
+    }
+
+    /// <summary>
+    /// Calls the handlers present when the raise began, in order, each on its own: the raise happens inside the
+    /// polling routine, so a handler that threw would otherwise end the polling for the rest of the run and
+    /// leave every action that waits for the network waiting forever.
+    /// </summary>
+    private static void RaiseStatusChanged(bool hasConnection)
+    {
+        var handlers = _statusChanged;
+        if (handlers is null) return;
+        foreach (var handler in handlers.GetInvocationList())
+        {
+            try { ((Action<bool>)handler)(hasConnection); }
+            catch (Exception e)
+            {
+                HostLog.Current.Error($"A handler of the connectivity change to {(hasConnection ? "connected" : "not connected")} failed; "
+                                      + $"the other handlers still run and polling goes on: {e}");
+            }
+        }
     }
 
     private static NetworkReachability CurrentReachability =>

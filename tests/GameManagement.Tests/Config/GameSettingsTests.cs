@@ -33,15 +33,34 @@ public sealed class GameSettingsTests
     }
 
     [Fact]
-    public void A_parsed_instance_starts_empty_and_a_member_of_the_wrong_kind_is_refused()
+    public void A_parsed_instance_starts_empty_and_only_a_text_that_is_not_an_object_is_refused()
     {
         var empty = Server("{}");
         Assert.Null(empty.AppStoreId);
         Assert.Null(empty.AdjustFirstOpenEventToken);
         Assert.Equal(0f, empty.MinClientVersion);
+        Assert.Empty(empty.RefusedMembers);
 
-        Assert.False(KorGmGameSettings.TryParse("{\"trackProgress\":\"yes\"}", out _, out var error));
-        Assert.Contains("trackProgress", error);
         Assert.False(KorGmGameSettings.TryParse("[]", out _, out _));
+        Assert.False(KorGmGameSettings.TryParse("{oops", out _, out _));
+    }
+
+    [Fact]
+    public void Members_of_the_wrong_kind_are_named_and_the_merge_keeps_the_values_in_force_for_them()
+    {
+        var odd = Server("{\"trackProgress\":\"yes\",\"pushEnabled\":1,\"minClientVersion\":\"2\",\"adjustGiftEvent\":[1],"
+                         + "\"leaderboardEnabled\":true,\"appStoreId\":\"id9\"}");
+        Assert.Equal(["trackProgress", "pushEnabled", "minClientVersion", "adjustGiftEvent"], odd.RefusedMembers.Select(m => m.Key));
+        Assert.All(odd.RefusedMembers, m => Assert.Contains("$." + m.Key, m.Value));
+
+        var live = new KorGmGameSettings("shipped", legacyMarketingEnabled: true, persistentProgressEnabled: false);
+        live.CopyFrom(Server("{\"trackProgress\":true,\"pushEnabled\":true,\"minClientVersion\":1.1,\"adjustGiftEvent\":\"gift\"}"));
+        live.CopyFrom(odd);
+        Assert.True(live.TrackProgress && live.PushEnabled);
+        Assert.Equal(1.1f, live.MinClientVersion);
+        Assert.Equal("gift", live.AdjustGiftEventToken);
+        Assert.True(live.LeaderboardEnabled);
+        Assert.Equal("id9", live.AppStoreId);
+        Assert.False(live.LegacyMarketingEnabled); // left out entirely: the merge rule turns it off
     }
 }

@@ -162,10 +162,12 @@ public sealed class RegistrationTests : IDisposable
     [InlineData("\"gameSettings\" is missing", "{\"ServerReturnCode\":0,\"playerId\":5,\"gameSettings\":{\"trackProgress\":true}}")]
     [InlineData("\"gameSettings\" does not hold", "{\"ServerReturnCode\":0,\"playerId\":5,\"gameSettings\":\"[1]\"}")]
     [InlineData("\"gameSettings\" does not hold", "{\"ServerReturnCode\":0,\"playerId\":5,\"gameSettings\":\"{oops\"}")]
-    [InlineData("\"gameSettings\" does not hold", "{\"ServerReturnCode\":0,\"playerId\":5,\"gameSettings\":\"{\\\"trackProgress\\\":1}\"}")]
     [InlineData("\"abTestId\" came without", "{\"ServerReturnCode\":0,\"playerId\":5,\"gameSettings\":\"{}\",\"abTestId\":4}")]
     [InlineData("\"abTestId\" or \"abTestGroup\" is not", "{\"ServerReturnCode\":0,\"playerId\":5,\"gameSettings\":\"{}\",\"abTestId\":4,\"abTestGroup\":\"b\"}")]
     [InlineData("\"serverTime\" is not", "{\"ServerReturnCode\":0,\"playerId\":5,\"gameSettings\":\"{}\",\"serverTime\":\"soon\"}")]
+    [InlineData("\"serverTime\" 253370764800000 is out of range", "{\"ServerReturnCode\":0,\"playerId\":5,\"gameSettings\":\"{}\",\"serverTime\":253370764800000}")]
+    [InlineData("\"serverTime\" 9223372036854775807 is out of range", "{\"ServerReturnCode\":0,\"playerId\":5,\"gameSettings\":\"{}\",\"serverTime\":9223372036854775807}")]
+    [InlineData("\"serverTime\" 253402300800000 is out of range", "{\"ServerReturnCode\":0,\"playerId\":5,\"gameSettings\":\"{}\",\"serverTime\":\"253402300800000\"}")]
     public void An_accepted_answer_that_cannot_be_taken_whole_is_a_failed_attempt_and_the_retry_can_succeed(string problem, string answer)
     {
         var handled = 0;

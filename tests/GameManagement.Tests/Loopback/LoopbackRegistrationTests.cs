@@ -57,6 +57,22 @@ public sealed class LoopbackRegistrationTests : IDisposable
     }
 
     [Fact]
+    public async Task A_redirect_is_a_failed_attempt_with_its_status_logged_and_the_form_goes_nowhere_else()
+    {
+        using var elsewhere = LoopbackHttpServer.Start(_ => LoopbackReply.Text(200, ServiceRig.Accepted()));
+        using var server = LoopbackHttpServer.Start(_ => LoopbackReply.Redirect(307, elsewhere.Url("collect")));
+        Place(server.Url("tracker"));
+        await ExchangeOnce();
+
+        Assert.Equal(InitializationStatus.Failed, KorGm.Status);
+        Assert.False(KorGm.IsInitialized);
+        Assert.Contains("[KorGm] : Initialization FAILED!\nresponseCode: 307\nerror: HTTP/1.1 307 Temporary Redirect (redirects are not followed)\ntext: ",
+            _rig.Errors);
+        Assert.Single(server.Requests);
+        Assert.Empty(elsewhere.Requests);
+    }
+
+    [Fact]
     public async Task A_self_signed_certificate_is_refused_and_the_attempt_fails_and_is_retried()
     {
         using var certificate = LoopbackCertificate.CreateSelfSigned();

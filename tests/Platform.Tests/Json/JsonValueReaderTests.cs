@@ -117,6 +117,19 @@ public class JsonValueReaderTests
     }
 
     [Theory]
+    [InlineData("\uFEFF{\"a\":1}", true)]
+    [InlineData("\uFEFF  [1]", true)]
+    [InlineData("\uFEFF\uFEFF{}", false)] // only one mark is an encoding's; a second is content
+    [InlineData("{\"a\":1}\uFEFF", false)]
+    [InlineData("\uFEFF", false)]
+    public void One_leading_byte_order_mark_is_skipped_and_one_anywhere_else_is_malformed(string text, bool parses)
+    {
+        Assert.Equal(parses, JsonValueReader.Default.TryParse(text, out var value, out var error));
+        if (parses) Assert.NotNull(value);
+        else Assert.False(string.IsNullOrWhiteSpace(error));
+    }
+
+    [Theory]
     [InlineData("")]
     [InlineData("   ")]
     [InlineData("{")]

@@ -66,6 +66,26 @@ public class LoopbackHttpTests
         Assert.Equal(new HttpFormResult(status, error, "broken"), request.Result);
     }
 
+    [Theory]
+    [InlineData(301, "HTTP/1.1 301 Moved Permanently (redirects are not followed)")]
+    [InlineData(302, "HTTP/1.1 302 Found (redirects are not followed)")]
+    [InlineData(307, "HTTP/1.1 307 Temporary Redirect (redirects are not followed)")]
+    [InlineData(308, "HTTP/1.1 308 Permanent Redirect (redirects are not followed)")]
+    public async Task A_redirect_is_not_followed_and_comes_back_with_its_status(int status, string error)
+    {
+        using var host = TestHost.Empty();
+        using var elsewhere = LoopbackHttpServer.Start(_ => LoopbackReply.Text(200, "{\"ServerReturnCode\":0}"));
+        using var server = LoopbackHttpServer.Start(_ => LoopbackReply.Redirect(status, elsewhere.Url("collect")));
+        var request = host.World.Services.Http.Post(server.Url("tracker/initialize"), SampleForm());
+        request.Send();
+
+        await host.StepWhenTransportDone(request);
+
+        Assert.Equal(new HttpFormResult(status, error, ""), request.Result);
+        Assert.Single(server.Requests);
+        Assert.Empty(elsewhere.Requests);
+    }
+
     [Fact]
     public async Task A_refused_connection_reports_no_status_and_the_reason()
     {

@@ -84,6 +84,36 @@ public sealed class InternetConnectionControllerTests : IDisposable
     }
 
     [Fact]
+    public void A_handler_that_throws_is_logged_and_polling_and_the_other_handlers_go_on()
+    {
+        var ran = new List<string>();
+        InternetConnectionController.StatusChanged += _ => throw new InvalidOperationException("handler broke");
+        var after = new List<bool>();
+        InternetConnectionController.StatusChanged += after.Add;
+        InternetConnectionController.Initialize();
+        InternetConnectionController.DoAfterConnectionAvailable(() =>
+        {
+            ran.Add("throwing action");
+            throw new InvalidOperationException("action broke");
+        });
+
+        _device.Reachability = NetworkReachability.ReachableViaLocalAreaNetwork;
+        _host.RunFor(1.1f);
+        _device.Reachability = NetworkReachability.NotReachable;
+        _host.RunFor(1.1f);
+        InternetConnectionController.DoAfterConnectionAvailable(() => ran.Add("waiting action"));
+        _device.Reachability = NetworkReachability.ReachableViaCarrierDataNetwork;
+        _host.RunFor(1.1f);
+
+        Assert.Equal([true, false, true], _changes);
+        Assert.Equal([true, false, true], after);
+        Assert.Equal(["throwing action", "waiting action"], ran); // the one that threw had its one run
+        Assert.Equal(1, _host.World.Routines.RunningCount);
+        Assert.Equal(3, _host.Log.Errors.Count(e => e.Contains("handler broke") && e.Contains("polling goes on")));
+        Assert.Single(_host.Log.Errors, e => e.Contains("action broke"));
+    }
+
+    [Fact]
     public void A_second_Initialize_starts_no_second_polling_routine()
     {
         int starts = 0;

@@ -169,8 +169,9 @@ public sealed class LoopbackHttpServer : IDisposable
         var head = new StringBuilder()
             .Append(CultureInfo.InvariantCulture, $"HTTP/1.1 {reply.StatusCode} {reply.StatusLineReason()}\r\n")
             .Append(CultureInfo.InvariantCulture, $"Content-Type: {reply.ContentType}\r\n")
-            .Append(reply.Chunked ? "Transfer-Encoding: chunked\r\n" : $"Content-Length: {reply.Body.Length}\r\n")
-            .Append("Connection: close\r\n\r\n");
+            .Append(reply.Chunked ? "Transfer-Encoding: chunked\r\n" : $"Content-Length: {reply.Body.Length}\r\n");
+        foreach (var (name, value) in reply.Headers) head.Append(CultureInfo.InvariantCulture, $"{name}: {value}\r\n");
+        head.Append("Connection: close\r\n\r\n");
         await stream.WriteAsync(Encoding.ASCII.GetBytes(head.ToString()), _stop.Token);
         int sent = Math.Min(reply.Body.Length, reply.StallAfterBytes ?? int.MaxValue);
         if (!reply.Chunked) await stream.WriteAsync(reply.Body.AsMemory(0, sent), _stop.Token);

@@ -9,6 +9,9 @@ public sealed record LoopbackReply(int StatusCode, byte[] Body, string ContentTy
     /// <summary>Sent in the status line; the standard phrase of the status when empty.</summary>
     public string ReasonPhrase { get; init; } = "";
 
+    /// <summary>More header lines, sent after the content headers (a redirect's Location, for one).</summary>
+    public IReadOnlyList<KeyValuePair<string, string>> Headers { get; init; } = [];
+
     /// <summary>
     /// Stop after this many body bytes and hold the connection open without finishing the body (no last
     /// chunk, fewer bytes than announced): an answer that never ends, unless the client stops reading.
@@ -17,6 +20,10 @@ public sealed record LoopbackReply(int StatusCode, byte[] Body, string ContentTy
 
     public static LoopbackReply Text(int statusCode, string body, bool chunked = false) =>
         new(statusCode, Encoding.UTF8.GetBytes(body), Chunked: chunked);
+
+    /// <summary>A redirect of the given status to <paramref name="location"/>.</summary>
+    public static LoopbackReply Redirect(int statusCode, string location) =>
+        Text(statusCode, "") with { Headers = [new("Location", location)] };
 
     internal string StatusLineReason()
     {

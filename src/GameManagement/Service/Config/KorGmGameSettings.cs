@@ -28,6 +28,11 @@ public sealed class KorGmGameSettings
     /// <summary>Taken from the authored settings only; the backend cannot change it.</summary>
     [NonSerialized] public bool PersistentProgressEnabled;
 
+    private static readonly IReadOnlyList<KeyValuePair<string, string>> NoneRefused = [];
+
+    // Members of a parsed instance that the text gave with the wrong kind; a merge keeps the values in force for them.
+    private IReadOnlyList<KeyValuePair<string, string>> _refusedMembers = NoneRefused;
+
     public KorGmGameSettings() { }
 
     public KorGmGameSettings(string appStoreId, bool legacyMarketingEnabled, bool persistentProgressEnabled)
@@ -52,8 +57,16 @@ public sealed class KorGmGameSettings
     public bool LegacyMarketingEnabled => _legacyMarketingEnabled;
 
     /// <summary>
+    /// The members that <see cref="TryParse"/> left out because the text gave them with the wrong kind, each with
+    /// the reason; empty for an instance that was not parsed.
+    /// </summary>
+    internal IReadOnlyList<KeyValuePair<string, string>> RefusedMembers => _refusedMembers;
+
+    /// <summary>
     /// Takes the other's values: texts only when set, the minimum version only when not zero, every flag
-    /// always (so a flag the backend leaves out turns off). <see cref="PersistentProgressEnabled"/> stays.
+    /// always (so a flag the backend leaves out turns off). <see cref="PersistentProgressEnabled"/> stays, and so
+    /// does every member the other's text gave with the wrong kind (<see cref="RefusedMembers"/>): a value the
+    /// backend did not really give is no reason to turn a flag off.
     /// </summary>
     public void CopyFrom(KorGmGameSettings other)
     {
@@ -66,17 +79,18 @@ public sealed class KorGmGameSettings
         _adjustGiftEvent = other._adjustGiftEvent ?? _adjustGiftEvent;
         if (Math.Abs(other._minClientVersion) > float.Epsilon) _minClientVersion = other._minClientVersion;
         _appStoreId = other._appStoreId ?? _appStoreId;
-        _trackProgress = other._trackProgress;
-        _pushEnabled = other._pushEnabled;
-        _liveTuneEnabled = other._liveTuneEnabled;
-        _leaderboardEnabled = other._leaderboardEnabled;
-        _legacyMarketingEnabled = other._legacyMarketingEnabled;
+        _trackProgress = other.Taken("trackProgress") ? other._trackProgress : _trackProgress;
+        _pushEnabled = other.Taken("pushEnabled") ? other._pushEnabled : _pushEnabled;
+        _liveTuneEnabled = other.Taken("liveTuneEnabled") ? other._liveTuneEnabled : _liveTuneEnabled;
+        _leaderboardEnabled = other.Taken("leaderboardEnabled") ? other._leaderboardEnabled : _leaderboardEnabled;
+        _legacyMarketingEnabled = other.Taken("legacyMarketingEnabled") ? other._legacyMarketingEnabled : _legacyMarketingEnabled;
     }
 
     /// <summary>
     /// Reads the backend's game settings from the JSON text of an object. A member given as JSON null counts
-    /// as left out, so a null text keeps the value in force instead of blanking it. False, with the reason,
-    /// when the text is not an object or a member has the wrong kind.
+    /// as left out, so a null text keeps the value in force instead of blanking it. A member of the wrong kind
+    /// (a flag given as 1) counts as left out too and is named in <see cref="RefusedMembers"/>: one odd member
+    /// must not cost the installation its registration. False, with the reason, when the text is not an object.
     /// </summary>
     public static bool TryParse(string? json, out KorGmGameSettings settings, out string error)
     {
@@ -87,9 +101,27 @@ public sealed class KorGmGameSettings
             error = "The game settings are not a JSON object.";
             return false;
         }
-        var given = map.Where(static pair => pair.Value is not null).ToDictionary(static pair => pair.Key, static pair => pair.Value);
+
+        // Each member is tried on its own, so the reader's own rules decide what the wrong kind is.
+        var given = new Dictionary<string, object?>(StringComparer.Ordinal);
+        List<KeyValuePair<string, string>>? refused = null;
+        foreach (var (name, member) in map)
+        {
+            if (member is null) continue;
+            var alone = JsonValueWriter.Write(new Dictionary<string, object?> { [name] = member });
+            if (RecordSerializer.TryRead<KorGmGameSettings>(alone, out _, out var memberError)) given[name] = member;
+            else (refused ??= new()).Add(new(name, memberError));
+        }
         if (!RecordSerializer.TryRead<KorGmGameSettings>(JsonValueWriter.Write(given), out var read, out error)) return false;
+        if (refused is not null) read._refusedMembers = refused;
         settings = read;
+        return true;
+    }
+
+    private bool Taken(string member)
+    {
+        foreach (var (name, _) in _refusedMembers)
+            if (name == member) return false;
         return true;
     }
 }

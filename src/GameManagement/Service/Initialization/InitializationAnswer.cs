@@ -1,4 +1,5 @@
 using System.Globalization;
+using KorvaneUtils;
 using MixClass.Platform.Json;
 
 namespace KorvaneGM;
@@ -14,7 +15,17 @@ internal sealed class InitializationAnswer
     private const string AbTestIdKey = "abTestId";
     private const string AbTestGroupKey = "abTestGroup";
 
-    private InitializationAnswer(long playerId, (int Id, int Group)? abTest, KorGmGameSettings gameSettings, long? serverTime)
+    /// <summary>
+    /// The first server time refused. The client's copy of the server clock keeps running from the value it
+    /// got, so a date at the very end of the calendar would run past the last representable date at the next
+    /// read; a year of room is more than any run lasts.
+    /// </summary>
+    private static readonly DateTime FirstRefusedServerTime = new(9999, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+
+    private static readonly long FirstRefusedServerMilliseconds =
+        (FirstRefusedServerTime.Ticks - DateTime.UnixEpoch.Ticks) / TimeSpan.TicksPerMillisecond;
+
+    private InitializationAnswer(long playerId, (int Id, int Group)? abTest, KorGmGameSettings gameSettings, DateTime? serverTime)
     {
         PlayerId = playerId;
         AbTest = abTest;
@@ -26,14 +37,15 @@ internal sealed class InitializationAnswer
     public (int Id, int Group)? AbTest { get; }
     public KorGmGameSettings GameSettings { get; }
 
-    /// <summary>Milliseconds since the Unix epoch, when the answer has them.</summary>
-    public long? ServerTime { get; }
+    /// <summary>The server time (UTC), when the answer has one.</summary>
+    public DateTime? ServerTime { get; }
 
     /// <summary>
     /// Reads the answer. "playerId" must be a JSON integer other than 0 (0 means "not registered"),
     /// "abTestId" comes with "abTestGroup" and both are 32-bit integers (or their decimal text), "gameSettings" is
-    /// a string holding a game-settings object, and "serverTime", when present, is an integer. Otherwise false
-    /// and what is wrong.
+    /// a string holding a game-settings object (a member of the wrong kind in it is only left out, see
+    /// <see cref="KorGmGameSettings.TryParse"/>), and "serverTime", when present, is an integer of milliseconds
+    /// before the year 9999. Otherwise false and what is wrong.
     /// </summary>
     public static bool TryRead(Dictionary<string, object?> parameters, out InitializationAnswer? answer, out string problem)
     {
@@ -72,7 +84,7 @@ internal sealed class InitializationAnswer
             return false;
         }
 
-        long? serverTime = null;
+        DateTime? serverTime = null;
         if (parameters.TryGetValue(KorGm.ServerTimeKey, out var time))
         {
             if (!JsonValueConverter.TryConvert(time, out long milliseconds, CultureInfo.InvariantCulture))
@@ -80,7 +92,13 @@ internal sealed class InitializationAnswer
                 problem = "\"serverTime\" is not an integer.";
                 return false;
             }
-            serverTime = milliseconds;
+            if (milliseconds >= FirstRefusedServerMilliseconds)
+            {
+                problem = "\"serverTime\" " + milliseconds.ToString(CultureInfo.InvariantCulture)
+                          + " is out of range: it is not before the year 9999.";
+                return false;
+            }
+            serverTime = DateTimeExtensions.FromUnixTimestamp(milliseconds);
         }
 
         answer = new InitializationAnswer(playerId, abTest, gameSettings, serverTime);

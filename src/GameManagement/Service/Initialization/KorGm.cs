@@ -95,8 +95,15 @@ public sealed class KorGm
     /// <summary>The server's clock: now minus the difference measured at registration; now until then.</summary>
     public static DateTime ServerTimeNow => IsInitialized ? ServiceWorld.UtcNow - _serverClientDifference : ServiceWorld.UtcNow;
 
-    /// <summary>The service's base address (a setting); endpoint names follow it after a "/".</summary>
-    public static string KorGmTrackerUrl { get; set; } = "";
+    /// <summary>
+    /// The service's base address (a setting); endpoint names follow it after a "/". Trailing slashes are dropped
+    /// as it is set, so an address written with one never gives an endpoint address with "//".
+    /// </summary>
+    public static string KorGmTrackerUrl
+    {
+        get;
+        set => field = KorGmTrackerAddress.WithoutTrailingSlash(value);
+    } = "";
 
     /// <summary>The public web address of the Google Play store (a setting).</summary>
     public static string PlayStoreAddress { get; set; } = "https://play.google.com";
@@ -290,6 +297,9 @@ public sealed class KorGm
             config.AbTestGroup = abTest.Group;
         }
         if (advertiserIdSent) config.IsAdvertisingIdUpdated = true;
+        foreach (var (member, reason) in answer.GameSettings.RefusedMembers)
+            Log.Warning("The game settings member \"" + member + "\" has the wrong kind and is left out, so its value stays as it was ("
+                        + reason + ").", nameof(InitializeRoutine));
         GameSettings.CopyFrom(answer.GameSettings);
         if (answer.ServerTime is { } serverTime) SetServerTime(serverTime);
         _initialized?.Invoke(parameters, GameSettings);
@@ -305,9 +315,9 @@ public sealed class KorGm
         Status = InitializationStatus.Failed;
     }
 
-    private static void SetServerTime(long milliseconds)
+    private static void SetServerTime(DateTime serverTime)
     {
-        ServerTime = DateTimeExtensions.FromUnixTimestamp(milliseconds);
+        ServerTime = serverTime;
         _serverClientDifference = ServiceWorld.UtcNow - ServerTime;
         Log.Info("Server Time is set to " + ServerTimeNow.ToString(CultureInfo.InvariantCulture)
                  + " Time Difference is " + _serverClientDifference.TotalSeconds.ToString(CultureInfo.InvariantCulture));
