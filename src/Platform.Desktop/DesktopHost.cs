@@ -87,7 +87,7 @@ public sealed class DesktopHost
             var world = new World(fixedClock ?? (IClock)new MonotonicClock(), _log);
             world.Services.Preferences = preferences;
             world.Loop.Renderer = renderer;
-            world.Input.PointerSource = new MousePointerSource();
+            world.Input.PointerSource = new MousePointerSource(_log);
             World.Current = world;
             setup(world);
             if (world.Scenes.SceneCount > 0) world.Scenes.LoadSceneNow(0);

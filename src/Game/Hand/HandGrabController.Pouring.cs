@@ -26,7 +26,7 @@ public sealed partial class HandGrabController
     public void PourAnim()
     {
         _pourHeld = true;
-        World.Tweens.RotateZ(Transform, OnPouringYAngle, pourAnimTime);
+        _turn = World.Tweens.RotateZ(Transform, OnPouringYAngle, pourAnimTime);
         StartRoutine(StartStream());
     }
 

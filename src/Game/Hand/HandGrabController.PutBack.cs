@@ -14,7 +14,7 @@ public sealed partial class HandGrabController
     {
         _pourHeld = false;
         UIController.Instance!.PourButtonActivity(false);
-        World.Tweens.RotateZ(Transform, PourStateYAngle, pourAnimTime).OnComplete(PutBack);
+        _turn = World.Tweens.RotateZ(Transform, PourStateYAngle, pourAnimTime).OnComplete(PutBack);
         _isPouring = false;
         if (_streamObject is { IsDestroyed: false }) World.Destroy(_streamObject, _streamAnimTime);
     }
@@ -23,8 +23,8 @@ public sealed partial class HandGrabController
     {
         isPourable = false;
         var held = GrabController.Instance!.grabbedObject!;
-        var move = World.Tweens.Move(Transform, held.GetComponent<PourableTube>()!.initPos, getTubeTime);
-        var turn = World.Tweens.RotateZ(Transform, VerticalHandYAngle, getTubeTime);
+        var move = _move = World.Tweens.Move(Transform, held.GetComponent<PourableTube>()!.initPos, getTubeTime);
+        var turn = _turn = World.Tweens.RotateZ(Transform, VerticalHandYAngle, getTubeTime);
         StartRoutine(Release(held, move, turn));
         StartRoutine(ReturnToRest());
     }
@@ -42,12 +42,12 @@ public sealed partial class HandGrabController
     private IEnumerator ReturnToRest()
     {
         yield return new WaitForSeconds(getTubeTime);
-        World.Tweens.Move(Transform, _defaultPos, getTubeTime).OnComplete(AtRest);
+        _move = World.Tweens.Move(Transform, _defaultPos, getTubeTime).OnComplete(AtRest);
     }
 
     private void AtRest()
     {
         isPourable = false;
-        TapController.Instance!.isTapable = true;
+        TapController.Instance!.EnableTap();
     }
 }

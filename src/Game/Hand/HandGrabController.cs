@@ -53,11 +53,15 @@ public sealed partial class HandGrabController : MonoSingleton<HandGrabControlle
 
     private Vector3 _defaultPos;
 
+    // The hand's latest move and turn: the end of the tube cycle stops them where they are.
+    private Tween _move;
+    private Tween _turn;
+
     protected override void OnCreated()
     {
         _streamAnimTime = pourAnimTime - 0.1f;
         _defaultPos = Transform.Position;
-        DecorateTubeController.Instance!.AddDecorationEvent(DisableHandObject);
+        DecorateTubeController.Instance!.AddDecorationEvent(DisableHandObject, EndTubeCycle);
     }
 
     /// <summary>The hand's rest position, taken when it was created.</summary>
@@ -74,15 +78,15 @@ public sealed partial class HandGrabController : MonoSingleton<HandGrabControlle
     {
         var tube = go.GetComponent<PourableTube>()!;
         float first = handObject is null ? FirstMoveWithoutHandModel : getTubeTime;
-        var turn = World.Tweens.RotateZ(Transform, VerticalHandYAngle, first);
-        var move = World.Tweens.Move(Transform, tube.initPos, first);
+        var turn = _turn = World.Tweens.RotateZ(Transform, VerticalHandYAngle, first);
+        var move = _move = World.Tweens.Move(Transform, tube.initPos, first);
         yield return new WaitForSeconds(first);
         Settle(move, turn);
 
         var grab = GrabController.Instance!;
         grab.parent = go.Transform.Parent;
         go.Transform.SetParent(Transform, keepWorldPose: true);
-        move = World.Tweens.Move(Transform, pourPos.Position, getTubeTime);
+        move = _move = World.Tweens.Move(Transform, pourPos.Position, getTubeTime);
         grab.grabbedObject = go;
         HandAnimatorController.Instance!.SetGrabLargeTrigger();
         yield return new WaitForSeconds(getTubeTime);

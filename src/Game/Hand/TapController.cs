@@ -1,3 +1,4 @@
+using MixClass.Game.Decoration;
 using MixClass.Game.Levels;
 using MixClass.Game.Mixing;
 using MixClass.Platform.Rendering;
@@ -9,14 +10,21 @@ public sealed class TapController : MonoSingleton<TapController>
 {
     private Camera? _mainCam;
 
-    /// <summary>Taps start a grab; off while the hand is busy, and for good once mixing is over.</summary>
+    /// <summary>Taps start a grab; off while the hand is busy, and for good once the tube cycle is over.</summary>
     public bool isTapable = true;
+
+    private bool _tapsOver;
 
     protected override void OnCreated()
     {
         // The camera is placed before this component in the scene, so it is already there to be found.
         _mainCam = Camera.FindMain(World);
-        LevelController.Instance!.AddFinishMixingEvent(DisableTap);
+        var level = LevelController.Instance!;
+        level.AddFinishMixingEvent(DisableTap);
+        // Pressing Done ends the tube cycle: a tube fetched during the garnish choice could still be poured, and a
+        // lost level has nothing left to pour into.
+        DecorateTubeController.Instance!.AddDecorationEvent(DisableTap);
+        level.AddFailEvent(DisableTap);
     }
 
     protected override void OnFrame()
@@ -30,5 +38,16 @@ public sealed class TapController : MonoSingleton<TapController>
             HandGrabController.Instance!.GetTube(h.SceneObject);
     }
 
-    public void DisableTap() => isTapable = false;
+    /// <summary>Ends taps for the rest of the level.</summary>
+    public void DisableTap()
+    {
+        _tapsOver = true;
+        isTapable = false;
+    }
+
+    /// <summary>Allows taps again once the hand is back at rest, unless they have ended for this level.</summary>
+    public void EnableTap()
+    {
+        if (!_tapsOver) isTapable = true;
+    }
 }

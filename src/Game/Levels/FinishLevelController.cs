@@ -18,11 +18,15 @@ public sealed class FinishLevelController : MonoSingleton<FinishLevelController>
         foreach (var handler in handlers) FinishLevel += handler;
     }
 
-    public void OnFinishLevel() => FinishLevel?.Invoke();
+    /// <summary>Raises <see cref="FinishLevel"/>; a lost level has no finish.</summary>
+    public void OnFinishLevel()
+    {
+        if (!LevelController.Instance!.HasFailed) FinishLevel?.Invoke();
+    }
 
     protected override void OnTriggerEntered(BoxCollider other)
     {
-        if (other.SceneObject.Tag != PlayerTag) return;
+        if (other.SceneObject.Tag != PlayerTag || LevelController.Instance!.HasFailed) return;
         FinishLevel?.Invoke();
         PlayerMovementController.Instance!.PathFollowerActivity(false);
         // The path turned the player along the walk; at the desk it faces the teacher square on.

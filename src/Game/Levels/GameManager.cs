@@ -15,7 +15,20 @@ public sealed class GameManager : MonoSingleton<GameManager>
     /// <summary>Read by the pour control only.</summary>
     public LevelStage currentLevelStage = LevelStage.Mixing;
 
-    protected override void OnCreated() => World.KeepAcrossLoads(SceneObject);
+    /// <summary>
+    /// The first game state lives for the whole run. Every scene may carry one (a scene can be the first one
+    /// played), so a later copy removes itself at once: left alive, each would survive the next load as well, one
+    /// more per level, and the lookup could come to read a copy's level number.
+    /// </summary>
+    protected override void OnCreated()
+    {
+        if (Instance is { } first && first != this)
+        {
+            World.Destroy(SceneObject);
+            return;
+        }
+        World.KeepAcrossLoads(SceneObject);
+    }
 
     /// <summary>An entry point for an authored binding; nothing in the game calls it.</summary>
     public void ChangeStageToNoting() => currentLevelStage = LevelStage.Noting;

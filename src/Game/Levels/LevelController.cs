@@ -32,6 +32,12 @@ public sealed class LevelController : MonoSingleton<LevelController>
     /// <summary>Mixing and garnishing are over; the player walks to the teacher.</summary>
     public event Action? FinishMixing;
 
+    /// <summary>
+    /// The level was lost. From then on only the failed screen may follow: the end of mixing, the walk and the
+    /// finish screen would otherwise show a grade over the failed screen.
+    /// </summary>
+    public bool HasFailed { get; private set; }
+
     protected override void OnEnabled()
     {
         var game = GameManager.Instance!;
@@ -53,14 +59,22 @@ public sealed class LevelController : MonoSingleton<LevelController>
 
     public LevelInfo GetCurrentLevelInfo() => levels[currentLevel - 1];
 
-    public void OnFailEvent() => FailEvent?.Invoke();
+    public void OnFailEvent()
+    {
+        HasFailed = true;
+        FailEvent?.Invoke();
+    }
 
-    /// <summary>Raises <see cref="FinishMixing"/> after <paramref name="timeInSec"/> seconds of game time; each call raises once.</summary>
+    /// <summary>
+    /// Raises <see cref="FinishMixing"/> after <paramref name="timeInSec"/> seconds of game time; each call raises once,
+    /// unless the level has been lost by then.
+    /// </summary>
     public void OnFinishMixing(float timeInSec) => StartRoutine(RaiseFinishMixingAfter(timeInSec));
 
     private IEnumerator RaiseFinishMixingAfter(float seconds)
     {
         yield return new WaitForSeconds(seconds);
+        if (HasFailed) yield break;
         FinishMixing?.Invoke();
     }
 

@@ -1,5 +1,8 @@
+using System.Collections;
 using MixClass.Game.Decoration;
+using MixClass.Game.Levels;
 using MixClass.Platform.Objects;
+using MixClass.Platform.Routines;
 
 namespace MixClass.Game.Screens;
 
@@ -18,6 +21,8 @@ public sealed partial class UIController
     // Frames of the earliest Done offer not yet shown (-1: none) and of the latest offer.
     private int _doneOfferedSince = -1;
     private int _doneOfferedLast = -1;
+
+    private bool _doneTaken;
 
     /// <summary>Offers the Done button; it shows on the next frame.</summary>
     public void DoneButtonActivator()
@@ -43,12 +48,26 @@ public sealed partial class UIController
 
     public void DoneButtonActivatorFalse() => doneButton.SetActive(false);
 
-    /// <summary>The Done action: the garnish choice begins. Nothing guards a second call.</summary>
+    /// <summary>
+    /// The Done action: the garnish choice begins. It runs once per level, and not at all once the level is lost: a
+    /// full main tube asks for it on every pour step, and each run would start the rack's slide and the camera's
+    /// move afresh.
+    /// </summary>
     public void DoneButton()
     {
+        var level = LevelController.Instance!;
+        if (_doneTaken || level.HasFailed) return;
+        _doneTaken = true;
         DecorateTubeController.Instance!.OnDecorationEvent();
-        DelayedVisibility.SetActiveAfter(this, decorationCanvas, true, DecorationCanvasActivateTime);
+        StartRoutine(ShowGarnishChoiceAfter(DecorationCanvasActivateTime, level));
         doneButton.SetActive(false);
+    }
+
+    /// <summary>The garnish choice is not offered over a level lost in the meantime.</summary>
+    private IEnumerator ShowGarnishChoiceAfter(float seconds, LevelController level)
+    {
+        yield return new WaitForSeconds(seconds);
+        if (!level.HasFailed) decorationCanvas.SetActive(true);
     }
 
     public void DecorationCanvasActivator(bool isActive, float time) =>

@@ -47,7 +47,7 @@ public sealed partial class UIController : MonoSingleton<UIController>
         decorationCanvas.SetActive(false);
 
         LevelController.Instance.AddFinishMixingEvent(PourButtonDeactivate, BackgroundDisappearAnim, DecorationCanvasFalse, DoneButtonActivatorFalse);
-        LevelController.Instance.AddFailEvent(FailedCanvasActivate, GameInCanvasDeactivate, BackgroundDisappearAnim);
+        LevelController.Instance.AddFailEvent(FailedCanvasActivate, GameInCanvasDeactivate, BackgroundDisappearAnim, DecorationCanvasFalse);
         FinishLevelController.Instance!.AddFinishEvent(GameInCanvasDeactivate, FinishCanvasActivate, SetGrade);
         DecorateTubeController.Instance!.AddDecorationEvent(DoneButtonActivatorFalse);
     }

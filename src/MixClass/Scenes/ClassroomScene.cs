@@ -1,6 +1,7 @@
 using System.Numerics;
 using MixClass.Classroom;
 using MixClass.Classroom.Characters;
+using MixClass.Classroom.Variants;
 using MixClass.Content;
 using MixClass.Game.Cameras;
 using MixClass.Game.Characters;
@@ -92,6 +93,8 @@ public static class ClassroomScene
         parts.Path.FinishTrigger.AddComponent<FinishLevelController>();
 
         GameScreens.Build(world, garnish, tapHintHolder: parts.Shelf.Shelf);
+        var board = parts.Room.Chalkboard.SceneObject.AddComponent<ChalkboardEquation>();
+        (board.board, board.variant) = (parts.Room.Chalkboard, ClassroomVariants.Get(parts.Variant));
 
         var target = parts.TargetTube;
         var goal = target.Tube.AddComponent<TargetTubeController>();

@@ -21,6 +21,9 @@ public static class GameScreens
     private static readonly Color Ink = Color.FromBytes(0x5A, 0x3A, 0x2A);
     private static readonly Color Cream = Color.FromBytes(0xFF, 0xF8, 0xEC);
 
+    /// <summary>Behind the tap hint's words: opaque, so they read the same over any wall.</summary>
+    public static readonly Color TapHintPlate = Ink;
+
     /// <param name="tapHintHolder">the object the tap hint goes with: shown while tubes can be tapped, gone with them</param>
     public static UIController Build(World world, DecorateTubeController garnish, SceneObject tapHintHolder)
     {
@@ -65,17 +68,21 @@ public static class GameScreens
     }
 
     /// <summary>
-    /// The pulsing hint over the rack, on a screen of its own under <paramref name="holder"/>: shown while a tube
-    /// can be tapped, it leaves with the rack when the garnish choice sends the rack away, and comes back with every
-    /// new level.
+    /// The pulsing hint over a tube of the goal, on a screen of its own under <paramref name="holder"/>: shown while
+    /// a tube can be tapped, it goes for good when Done is pressed, and comes back with every new level. Its words
+    /// sit on a dark plate: the wall behind them is as light as the words.
     /// </summary>
     private static void BuildTapHint(World world, SceneObject holder)
     {
         var canvas = world.CreateObject("TapHintCanvas", holder.Transform).AddComponent<UiCanvas>();
         holder.AddComponent<TapHintVisibility>().hint = canvas.SceneObject;
-        var hint = Image(world, "TapHint", canvas, new(0.5f, 0.4f), new(170, 170), default, Color.White, PictureNames.TapHand);
+        // Where the middle tube is drawn in the reference layout, until the placement finds the goal tube.
+        var hint = Image(world, "TapHint", canvas, Vector2.Zero, new(170, 170), new(540, 768), Color.White, PictureNames.TapHand, pivot: new(0.5f, 0.4f));
         hint.SceneObject.AddComponent<Tutorial>();
-        Text(world, "TapHintText", hint, new(0.5f, 0f), new(520, 80), new(0, -250), "TAP A TUBE", 52, Cream, bold: true);
+        hint.SceneObject.AddComponent<TapHintPlacement>().hint = hint;
+        var plate = Image(world, "TapHintPlate", hint, new(0.5f, 0f), new(440, 92), new(0, -250), TapHintPlate);
+        (plate.Shape, plate.CornerRadius) = (UiImageShape.RoundedRectangle, 46f);
+        Text(world, "TapHintText", plate, new(0.5f, 0.5f), new(420, 80), default, "TAP A TUBE", 52, Cream, bold: true);
     }
 
     private static void BuildGarnishScreen(World world, SceneObject screens, UIController ui, DecorateTubeController garnish)

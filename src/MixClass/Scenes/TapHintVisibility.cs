@@ -5,7 +5,8 @@ namespace MixClass.Scenes;
 
 /// <summary>
 /// Shows the tap hint only while a tube can be tapped: it goes when a tap sends the hand for a tube and comes back
-/// once the hand has put the tube back, so it never sits over a pour it has nothing to say about.
+/// once the hand has put the tube back, so it never sits over a pour it has nothing to say about; once Done is
+/// pressed (or the level is lost) taps are over, and so is the hint.
 /// </summary>
 public sealed class TapHintVisibility : Component
 {

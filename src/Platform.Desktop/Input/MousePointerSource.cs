@@ -1,16 +1,36 @@
 using MixClass.Platform.Input;
+using MixClass.Platform.Logging;
 using Raylib_cs;
 
 namespace MixClass.Platform.Desktop.Input;
 
 /// <summary>
 /// The pointer from the window: the left mouse button, or the first touch where the platform reports touches
-/// of its own. Raylib reads the devices once per frame when the frame is presented; this hands the world what it
-/// read.
+/// of its own. Raylib reads the devices once per frame when the frame is presented; the left button's presses
+/// and releases are heard as they happen besides (<see cref="MouseButtonEvents"/>) and latched until the frame
+/// takes them, so a click between two frames is a click too.
 /// </summary>
 internal sealed class MousePointerSource : IPointerSource
 {
+    private const int LeftButton = 0;
+
+    private readonly PointerLatch _latch = new();
     private bool _touchWasDown;
+
+    /// <summary>Call with the window open.</summary>
+    public MousePointerSource(PlatformLog log)
+    {
+        string? missing = MouseButtonEvents.TryListen(OnButton);
+        if (missing is not null) log.Warning($"A click shorter than a frame may be missed: {missing}.");
+    }
+
+    private void OnButton(int button, bool down)
+    {
+        if (button != LeftButton) return;
+        var at = Raylib.GetMousePosition();
+        if (down) _latch.Press(at);
+        else _latch.Release(at);
+    }
 
     public PointerSample Sample()
     {
@@ -24,10 +44,7 @@ internal sealed class MousePointerSource : IPointerSource
         }
         bool touchReleased = _touchWasDown;
         _touchWasDown = false;
-        return new PointerSample(
-            Raylib.GetMousePosition(),
-            mouseDown,
-            Pressed: Raylib.IsMouseButtonPressed(MouseButton.Left),
-            Released: Raylib.IsMouseButtonReleased(MouseButton.Left) || touchReleased);
+        var mouse = _latch.Take(Raylib.GetMousePosition(), mouseDown);
+        return touchReleased ? mouse with { Released = true } : mouse;
     }
 }

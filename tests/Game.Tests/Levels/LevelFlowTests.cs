@@ -111,8 +111,33 @@ public class LevelFlowTests
         host.RunFor(0.02f);
         Assert.True(ui.decorationCanvas.ActiveSelf);
 
+        // A second Done (a full main tube asks on every pour step) changes nothing.
         ui.DoneButton();
-        Assert.Equal(2, raised);
+        host.RunFor(1.5f);
+        Assert.Equal(1, raised);
+    }
+
+    [Fact]
+    public void One_game_state_lives_for_the_run_and_a_later_copy_leaves_the_level_number_alone()
+    {
+        using var host = SpineScene.Host(levels: 12, scenes: 3);
+        host.Step();
+        var first = GameManager.Instance!;
+        var levels = new List<int>();
+        var alive = new List<GameManager>();
+
+        for (int press = 0; press < 12; press++)
+        {
+            host.World.FindFirst<ButtonEvents>()!.NextScene();
+            host.Step();
+            levels.Add(LevelController.Instance!.currentLevel);
+            alive.Clear();
+            host.World.Objects.FindAll(alive, includeInactive: true);
+            Assert.Equal([first], alive);
+        }
+
+        Assert.Equal([2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 1], levels);
+        Assert.Same(first, GameManager.Instance);
     }
 
     [Fact]

@@ -24,14 +24,14 @@ public static class ClassroomRoom
 
         BuildShell(world, root, v);
         RoomWindows.Build(world, root, v);
-        var board = BuildBoard(world, root, v);
+        var (board, chalkboard) = BuildBoard(world, root, v);
         var desk = RoomFurniture.TeacherDesk(world, root, v);
         var bench = RoomFurniture.Bench(world, root, v);
         RoomFurniture.PupilDesks(world, root, v);
         RoomDecor.Build(world, root, v);
 
         var top = TeacherDeskCentre + new Vector3(0f, TeacherDeskSize.Y, 0f);
-        return new RoomParts(root.SceneObject, bench, desk, board, top);
+        return new RoomParts(root.SceneObject, bench, desk, board, chalkboard, top);
     }
 
     private static void BuildShell(World world, Transform root, ClassroomVariant v)
@@ -69,17 +69,17 @@ public static class ClassroomRoom
 
     internal static Color Tint(Color c, float shade) => new(c.R * shade, c.G * shade, c.B * shade, c.A);
 
-    private static SceneObject BuildBoard(World world, Transform root, ClassroomVariant v)
+    private static (SceneObject Board, MeshRenderer Chalkboard) BuildBoard(World world, Transform root, ClassroomVariant v)
     {
         var board = Node(world, "Board", root, new Vector3(0.45f, 2.02f, RoomFront + 0.03f)).Transform;
         var frame = Materials.Lit(v.BoardFrame, "Board frame");
         Box(world, "Frame", board, frame, new Vector3(0f, 0f, 0.01f), new Vector3(3.3f, 1.5f, 0.04f));
-        Picture(world, "Chalkboard", board, Materials.Pictured(RoomPictures.Board(v), "Chalkboard"), new Vector3(0f, 0f, 0.035f), 3.12f, 1.34f);
+        var chalkboard = Picture(world, "Chalkboard", board, Materials.Pictured(RoomPictures.Board(v), "Chalkboard"), new Vector3(0f, 0f, 0.035f), 3.12f, 1.34f);
         Box(world, "Chalk tray", board, frame, new Vector3(0f, -0.74f, 0.07f), new Vector3(3.2f, 0.04f, 0.12f));
         Color[] chalks = [Color.White, v.AccentB, v.AccentA, v.AccentC];
         for (int i = 0; i < chalks.Length; i++)
             Cylinder(world, "Chalk", board, Materials.Lit(chalks[i], "Chalk"), new Vector3(-1.1f + i * 0.09f, -0.705f, 0.08f), 0.012f, 0.08f, new Vector3(0f, 0f, 90f));
         Box(world, "Eraser", board, Materials.Lit(v.AccentC, "Eraser"), new Vector3(1.05f, -0.69f, 0.08f), new Vector3(0.16f, 0.05f, 0.07f));
-        return board.SceneObject;
+        return (board.SceneObject, chalkboard);
     }
 }

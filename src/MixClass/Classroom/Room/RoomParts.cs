@@ -1,5 +1,6 @@
 using System.Numerics;
 using MixClass.Platform.Objects;
+using MixClass.Platform.Rendering;
 
 namespace MixClass.Classroom.Room;
 
@@ -9,5 +10,7 @@ public sealed record RoomParts(
     SceneObject Bench,
     SceneObject TeacherDesk,
     SceneObject Board,
+    /// <summary>The board's writing surface; the game writes the level's equation on it.</summary>
+    MeshRenderer Chalkboard,
     /// <summary>World point in the middle of the teacher's desk top.</summary>
     Vector3 TeacherDeskTop);

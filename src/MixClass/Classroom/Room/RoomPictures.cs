@@ -13,7 +13,22 @@ namespace MixClass.Classroom.Room;
 /// </summary>
 public static class RoomPictures
 {
+    /// <summary>The board with its heading only (the room seen without a level).</summary>
     public static string Board(ClassroomVariant v) => $"classroom/{v.Index}/board";
+
+    /// <summary>The board with <paramref name="equation"/> chalked under the heading.</summary>
+    public static string Board(ClassroomVariant v, string equation) => $"classroom/{v.Index}/board/{equation}";
+
+    /// <summary>Paints the board of <paramref name="v"/> with <paramref name="equation"/> unless the registry has it; returns its name.</summary>
+    public static string AddBoard(PictureRegistry pictures, ClassroomVariant v, string equation)
+    {
+        string name = Board(v, equation);
+        Add(pictures, name, () => PaintBoard(name, v, equation));
+        return name;
+    }
+
+    /// <summary>Widest the equation may be, in board pixels: from its left margin to the doodles on the right.</summary>
+    public const float EquationRoom = 440f;
     public static string Floor(ClassroomVariant v) => $"classroom/{v.Index}/floor";
     public static string Rug(ClassroomVariant v) => $"classroom/{v.Index}/rug";
 
@@ -31,7 +46,7 @@ public static class RoomPictures
     /// <summary>Adds what <paramref name="variant"/>'s room shows and the registry lacks.</summary>
     public static void AddTo(PictureRegistry pictures, ClassroomVariant variant)
     {
-        Add(pictures, Board(variant), () => PaintBoard(Board(variant), variant));
+        Add(pictures, Board(variant), () => PaintBoard(Board(variant), variant, equation: null));
         Add(pictures, Floor(variant), () => PaintFloor(Floor(variant), variant));
         Add(pictures, Rug(variant), () => PaintRug(Rug(variant), variant));
         Add(pictures, PosterColours, PaintColoursPoster);
@@ -51,7 +66,7 @@ public static class RoomPictures
         if (!pictures.Contains(name)) pictures.Add(make());
     }
 
-    private static Picture PaintBoard(string name, ClassroomVariant v)
+    private static Picture PaintBoard(string name, ClassroomVariant v, string? equation)
     {
         const int w = 640, h = 280;
         var canvas = new PictureCanvas(w, h);
@@ -71,7 +86,12 @@ public static class RoomPictures
         float titleWidth = StrokeFont.Measure(v.BoardTitle, 56f);
         StrokeFont.Write(canvas, v.BoardTitle, new Vector2((w - titleWidth) * 0.5f, 34f), 56f, 7f, chalk, wobble: 1f, seed: v.Index + 3);
         canvas.Paint(Sdf.Polyline([new(w * 0.5f - titleWidth * 0.5f, 106f), new(w * 0.5f, 110f), new(w * 0.5f + titleWidth * 0.5f, 105f)], 4f), chalk, 1.5f);
-        StrokeFont.Write(canvas, v.BoardLine, new Vector2(60f, 150f), 38f, 5f, chalk, wobble: 1f, seed: v.Index + 9);
+        if (equation is not null)
+        {
+            // Longer colour names are written smaller so the line stays clear of the doodles.
+            float size = MathF.Min(38f, 38f * EquationRoom / StrokeFont.Measure(equation, 38f));
+            StrokeFont.Write(canvas, equation, new Vector2(60f, 150f + (38f - size) * 0.5f), size, 5f * size / 38f, chalk, wobble: 1f, seed: v.Index + 9);
+        }
 
         // Doodles: a tube with bubbles, a drop in the accent colour and a star.
         var tube = new Vector2(w - 92f, 176f);

@@ -41,9 +41,8 @@ public sealed record ClassroomVariant
     public required Color AccentB { get; init; }
     public required Color AccentC { get; init; }
 
-    /// <summary>Two lines of chalk on the board.</summary>
+    /// <summary>The heading chalked on the board; the line under it is the level's own equation.</summary>
     public required string BoardTitle { get; init; }
-    public required string BoardLine { get; init; }
 
     public required PlantKind Plant { get; init; }
 

@@ -22,7 +22,7 @@ public static class ClassroomVariants
             BenchTop = Hex(0xFFF2DE), BenchBody = Hex(0x5BB5A2),
             WindowFrame = Hex(0xFFFFFF), Curtain = Hex(0xF59D8C),
             AccentA = Hex(0xF26B5B), AccentB = Hex(0xFFC94A), AccentC = Hex(0x4FA3E0),
-            BoardTitle = "MIX CLASS", BoardLine = "RED+YELLOW=?",
+            BoardTitle = "MIX CLASS",
             Plant = PlantKind.LeafyBush, Sky = PictureNames.ClassroomMorning,
         },
         new()
@@ -36,7 +36,7 @@ public static class ClassroomVariants
             BenchTop = Hex(0xFFFDF3), BenchBody = Hex(0xF08A6E),
             WindowFrame = Hex(0xFFFDF5), Curtain = Hex(0xFFD36B),
             AccentA = Hex(0xF0756A), AccentB = Hex(0x7C83E8), AccentC = Hex(0xFFC145),
-            BoardTitle = "COLOR LAB", BoardLine = "BLUE+YELLOW=?",
+            BoardTitle = "COLOR LAB",
             Plant = PlantKind.Cactus, Sky = PictureNames.ClassroomNoon,
         },
         new()
@@ -50,7 +50,7 @@ public static class ClassroomVariants
             BenchTop = Hex(0xFFF5EE), BenchBody = Hex(0x8A7BD6),
             WindowFrame = Hex(0xFFF9F4), Curtain = Hex(0xF28FA8),
             AccentA = Hex(0xF47C8C), AccentB = Hex(0x5CC6B0), AccentC = Hex(0xFFB649),
-            BoardTitle = "MIX IT UP", BoardLine = "RED+BLUE=?",
+            BoardTitle = "MIX IT UP",
             Plant = PlantKind.Tulips, Sky = PictureNames.ClassroomEvening,
         },
     ];
