@@ -47,7 +47,8 @@ public static class GameCommandLine
         var preferences = new Option<string?>("--preferences")
         {
             Description = "Preferences file to use instead of $XDG_DATA_HOME/MixClass/preferences.db " +
-                          "(~/.local/share/MixClass/preferences.db when XDG_DATA_HOME is not set).",
+                          "(~/.local/share/MixClass/preferences.db when XDG_DATA_HOME is not set). It must be a SQLite file or not exist yet; " +
+                          "anything else is refused and left as it is.",
             HelpName = "FILE",
         };
 

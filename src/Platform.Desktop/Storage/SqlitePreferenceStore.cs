@@ -83,7 +83,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
         try
         {
-            return new SqlitePreferenceStore(path, log, PreferenceDatabase.Open(path, options.BusyTimeout));
+            return Connect(path, log, options);
         }
         catch (Exception e) when (PreferenceFileFaults.IsDamage(e, chosen) && File.Exists(path))
         {
@@ -241,7 +241,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         }
         try
         {
-            var store = new SqlitePreferenceStore(path, log, PreferenceDatabase.Open(path, options.BusyTimeout));
+            var store = Connect(path, log, options);
             log.Warning($"Preferences file {path} cannot be opened ({reason}); moved it to {movedTo} and started with fresh preferences.");
             return store;
         }
@@ -250,6 +250,18 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             log.Error($"Preferences file {path} cannot be opened ({reason}); moved it to {movedTo}, but a fresh one cannot be " +
                       $"created ({Describe(e)}), so this run keeps preferences in memory only.");
             return new SqlitePreferenceStore(path, log, null);
+        }
+    }
+
+    private static SqlitePreferenceStore Connect(string path, PlatformLog log, PreferenceFileOptions options)
+    {
+        var connection = PreferenceDatabase.Open(path, options.BusyTimeout);
+        try { return new SqlitePreferenceStore(path, log, connection); }
+        catch
+        {
+            // Closed at once, so that the file can be moved aside or opened again.
+            connection.Dispose();
+            throw;
         }
     }
 
