@@ -22,7 +22,8 @@ public static class GameLauncher
     /// <param name="output">where the bot prints its line per level</param>
     /// <returns>
     /// the exit code: 0; 1 when the window, a screenshot or the bot failed, or the bot was stopped before it was
-    /// done; 2 for unreadable settings or level files
+    /// done; 2 for unreadable settings or level files, or a preferences file named on the command line that is no
+    /// SQLite file
     /// </returns>
     public static int Run(GameOptions options, Func<GameOptions, KorGmSettings, IReadOnlyList<SceneDefinition>> buildList, TextWriter output)
     {

@@ -1,4 +1,5 @@
 using KorvaneGM;
+using MixClass.Classroom.Pictures;
 using MixClass.Classroom.Preview;
 using MixClass.CommandLine;
 using MixClass.Game.Levels;
@@ -28,7 +29,11 @@ public static class GameScenes
         if (options.Scene is { } name && GameOptions.IsShowcase(name))
             return [new SceneDefinition(ShowcaseScene.Name, ShowcaseScene.Build)];
 
-        var levels = LevelFileLoader.LoadDirectory(LevelFolder);
+        var levels = LoadLevels(LevelFolder);
         return ClassroomScene.BuildList(levels, w => ServiceHostPlacement.AddTo(w, service)).ToList();
     }
+
+    /// <summary>The levels of <paramref name="folder"/>, each picture name checked against the pictures the game makes.</summary>
+    /// <exception cref="LevelContentException">A level file cannot be played.</exception>
+    public static List<LevelInfo> LoadLevels(string folder) => LevelFileLoader.LoadDirectory(folder, ContentPictures.Has);
 }

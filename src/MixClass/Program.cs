@@ -1,4 +1,4 @@
 using MixClass;
 using MixClass.CommandLine;
 
-return GameCommandLine.Build(GameLauncher.Run).Parse(args).Invoke();
+return GameCommandLine.Parse(args, GameLauncher.Run).Invoke();

@@ -51,9 +51,27 @@ public sealed class DesktopHost
     /// <summary>
     /// Opens the window and runs until the app quits or <see cref="DesktopHostOptions.FrameLimit"/> frames have run.
     /// <paramref name="setup"/> adds the scenes (and anything else) to the new world; build index 0 is loaded first.
-    /// Returns the process exit code: 0, or 1 when no window could be opened or the screenshot could not be written.
+    /// Returns the process exit code: 0; 1 when no window could be opened or the screenshot could not be written; 2 when
+    /// the preferences file named in <see cref="DesktopHostOptions.PreferencesPath"/> is no SQLite file (it is left alone).
     /// </summary>
     public int Run(Action<World> setup)
+    {
+        // Before the window, so that a refused file stops the run without a window flashing up.
+        SqlitePreferenceStore preferences;
+        try
+        {
+            preferences = SqlitePreferenceStore.Open(PreferencePaths.Resolve(_options.PreferencesPath), _log,
+                new PreferenceFileOptions { IsChosenByUser = !string.IsNullOrWhiteSpace(_options.PreferencesPath) });
+        }
+        catch (PreferenceFileRefusedException refused)
+        {
+            _log.Error(refused.Message);
+            return 2;
+        }
+        using (preferences) return Run(setup, preferences);
+    }
+
+    private int Run(Action<World> setup, SqlitePreferenceStore preferences)
     {
         using (var probe = DisplayProbe.Connect(out string reason))
         {
@@ -75,7 +93,6 @@ public sealed class DesktopHost
         // Escape belongs to the game, not to a hidden quit shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
 
-        var preferences = SqlitePreferenceStore.Open(PreferencePaths.Resolve(_options.PreferencesPath), _log);
         var presenter = new FramePresenter(SubBufferCopy.TryCreate());
         var renderer = new RaylibFrameRenderer(_log, presenter) { ReusesStillScene = _options.ReuseStillScene };
         int exitCode = 0;
@@ -119,7 +136,6 @@ public sealed class DesktopHost
         finally
         {
             renderer.Dispose();
-            preferences.Dispose();
             World.Current = null;
             Raylib.CloseWindow();
         }

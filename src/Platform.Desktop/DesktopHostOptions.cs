@@ -30,6 +30,9 @@ public sealed record DesktopHostOptions
     /// </summary>
     public bool ReuseStillScene { get; init; } = true;
 
-    /// <summary>The preferences file; null for the user's data folder.</summary>
+    /// <summary>
+    /// The preferences file the player named, refused unless it is a SQLite file or does not exist yet; null for the
+    /// user's data folder.
+    /// </summary>
     public string? PreferencesPath { get; init; }
 }

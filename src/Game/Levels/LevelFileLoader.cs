@@ -1,28 +1,35 @@
 using System.Globalization;
 using System.Text.Json;
+using MixClass.Platform.Files;
 using MixClass.Platform.Mathematics;
 
 namespace MixClass.Game.Levels;
 
 /// <summary>
 /// Reads the level files of the game's content: one JSON object per level, levels in file-name order.
-/// Colours are "#RRGGBB" or "#RRGGBBAA"; the garnish is its name ("Olive", "Lemon", "Umbrella").
-/// Anything missing or malformed stops with a <see cref="LevelContentException"/> naming the file and the field.
+/// Colours are "#RRGGBB" or "#RRGGBBAA"; the garnish is its name ("Olive", "Lemon", "Umbrella"); the two
+/// pictures are names the caller knows. Anything missing, malformed or unreadable stops with a
+/// <see cref="LevelContentException"/> naming the file and the field.
 /// </summary>
 public static class LevelFileLoader
 {
     public const int TubeSlots = 3;
 
-    public static List<LevelInfo> LoadDirectory(string directory)
+    /// <param name="directory">the folder of level files (*.json)</param>
+    /// <param name="isPicture">whether a picture of this name exists; null takes any name (for tests that read values only)</param>
+    public static List<LevelInfo> LoadDirectory(string directory, Func<string, bool>? isPicture = null)
     {
         if (!Directory.Exists(directory)) throw new LevelContentException($"Level folder '{directory}' does not exist.");
         var files = Directory.GetFiles(directory, "*.json");
         Array.Sort(files, StringComparer.Ordinal);
         if (files.Length == 0) throw new LevelContentException($"Level folder '{directory}' holds no level file (*.json).");
-        return files.Select(f => Parse(Path.GetFileName(f), File.ReadAllText(f))).ToList();
+        return files.Select(f => Parse(Path.GetFileName(f), Read(f), isPicture)).ToList();
     }
 
-    public static LevelInfo Parse(string fileName, string json)
+    /// <param name="fileName">the file's name, for messages</param>
+    /// <param name="json">the file's text</param>
+    /// <param name="isPicture">whether a picture of this name exists; null takes any name</param>
+    public static LevelInfo Parse(string fileName, string json, Func<string, bool>? isPicture = null)
     {
         JsonDocument document;
         try { document = JsonDocument.Parse(json); }
@@ -44,15 +51,40 @@ public static class LevelFileLoader
                 throw Fail(fileName, "firstColorsPercentage", $"must be a share above 0 and at most 1, not {share.GetRawText()}");
             level.firstColorsPercentage = goal;
 
-            level.tubeUIBackground = RequiredText(root, fileName, "tubeUIBackground");
-            level.sceneBackground = RequiredText(root, fileName, "sceneBackground");
+            level.tubeUIBackground = Picture(root, fileName, "tubeUIBackground", isPicture);
+            level.sceneBackground = Picture(root, fileName, "sceneBackground", isPicture);
 
+            // Exactly one garnish by its name: the enum parser would also take "1" or "Olive, Lemon" (flags).
             var garnish = RequiredText(root, fileName, "levelDecorationType");
-            if (!Enum.TryParse(garnish, ignoreCase: false, out LevelInfo.DecorationType type) || !Enum.IsDefined(type) || int.TryParse(garnish, out _))
-                throw Fail(fileName, "levelDecorationType", $"must be Olive, Lemon or Umbrella, not \"{garnish}\"");
-            level.levelDecorationType = type;
+            if (!Enum.GetNames<LevelInfo.DecorationType>().Contains(garnish, StringComparer.Ordinal))
+                throw Fail(fileName, "levelDecorationType", $"must be one of Olive, Lemon or Umbrella, not \"{garnish}\"");
+            level.levelDecorationType = Enum.Parse<LevelInfo.DecorationType>(garnish);
             return level;
         }
+    }
+
+    /// <summary>
+    /// The file's text. Only a regular file is opened: a named pipe would wait for a writer for ever and a device
+    /// such as /dev/zero never ends.
+    /// </summary>
+    private static string Read(string path)
+    {
+        string file = Path.GetFileName(path);
+        var kind = FileKinds.Of(path);
+        if (kind != FileKind.Regular) throw Fail(file, "(file)", $"cannot be read: it is {FileKinds.Describe(kind)}, not a regular file");
+        try { return File.ReadAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw Fail(file, "(file)", $"cannot be read ({e.Message.TrimEnd('.')})");
+        }
+    }
+
+    // A name no picture has would be drawn as a blank card, which nobody notices until that level comes up.
+    private static string Picture(JsonElement root, string file, string field, Func<string, bool>? isPicture)
+    {
+        var name = RequiredText(root, file, field);
+        if (isPicture is not null && !isPicture(name)) throw Fail(file, field, $"names no picture of the game: \"{name}\"");
+        return name;
     }
 
     private static JsonElement Required(JsonElement root, string file, string field, JsonValueKind kind)
@@ -64,14 +96,21 @@ public static class LevelFileLoader
 
     private static string RequiredText(JsonElement root, string file, string field)
     {
-        var text = Required(root, file, field, JsonValueKind.String).GetString()!;
+        var text = Text(Required(root, file, field, JsonValueKind.String), file, field);
         if (text.Length == 0) throw Fail(file, field, "must not be empty");
         return text;
     }
 
+    // A lone surrogate escape ("\ud800") is valid JSON but no text: reading it as a string throws.
+    private static string Text(JsonElement value, string file, string field)
+    {
+        try { return value.GetString()!; }
+        catch (InvalidOperationException) { throw Fail(file, field, $"holds a broken character escape: {value.GetRawText()}"); }
+    }
+
     private static Color ParseColor(JsonElement value, string file, string field)
     {
-        var text = value.ValueKind == JsonValueKind.String ? value.GetString()! : "";
+        var text = value.ValueKind == JsonValueKind.String ? Text(value, file, field) : "";
         bool ok = text.Length is 7 or 9 && text[0] == '#'
                   && uint.TryParse(text.AsSpan(1), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out _);
         if (!ok) throw Fail(file, field, $"must be a colour \"#RRGGBB\" or \"#RRGGBBAA\", not {value.GetRawText()}");

@@ -1,5 +1,5 @@
 using System.CommandLine;
-using System.CommandLine.Parsing;
+using System.CommandLine.Invocation;
 using MixClass.Classroom.Preview;
 
 namespace MixClass.CommandLine;
@@ -7,6 +7,17 @@ namespace MixClass.CommandLine;
 /// <summary>The game's command line: window size, screenshot runs, autoplay, headless runs, the preferences file.</summary>
 public static class GameCommandLine
 {
+    /// <summary>
+    /// Parses <paramref name="args"/> for <paramref name="run"/>. A bad command line reports each fault on a line of
+    /// its own (naming the option and what it needs) and no help page, so the fault is not lost above the page.
+    /// </summary>
+    public static ParseResult Parse(string[] args, Func<GameOptions, int> run)
+    {
+        var result = Build(run).Parse(args);
+        if (result.Action is ParseErrorAction errors) errors.ShowHelp = false;
+        return result;
+    }
+
     public static RootCommand Build(Func<GameOptions, int> run)
     {
         var size = new Option<WindowSize>("--size")
@@ -14,7 +25,7 @@ public static class GameCommandLine
             Description = "Window size in pixels, WIDTHxHEIGHT.",
             HelpName = "WxH",
             DefaultValueFactory = _ => new WindowSize(540, 960),
-            CustomParser = ParseSize,
+            CustomParser = result => OptionValues.Size(result, "--size"),
         };
         var screenshot = new Option<string?>("--screenshot")
         {
@@ -26,7 +37,7 @@ public static class GameCommandLine
         {
             Description = "Stop after N frames (without it the game runs until the window closes).",
             HelpName = "N",
-            CustomParser = result => ParseCount(result, "--frames", "a positive number of frames"),
+            CustomParser = result => OptionValues.Count(result, "--frames", "a positive number of frames"),
         };
         screenshot.Validators.Add(result =>
         {
@@ -36,7 +47,8 @@ public static class GameCommandLine
         var preferences = new Option<string?>("--preferences")
         {
             Description = "Preferences file to use instead of $XDG_DATA_HOME/MixClass/preferences.db " +
-                          "(~/.local/share/MixClass/preferences.db when XDG_DATA_HOME is not set).",
+                          "(~/.local/share/MixClass/preferences.db when XDG_DATA_HOME is not set). It must be a SQLite file or not exist yet; " +
+                          "anything else is refused and left as it is.",
             HelpName = "FILE",
         };
 
@@ -45,7 +57,7 @@ public static class GameCommandLine
             Description = "Let the bot play N levels through the pointer, printing a line per level " +
                           "(\"level L: grade GG P% garnish +|- next|restart\"), then exit. A level lost to a decoy is played again and counts once.",
             HelpName = "N",
-            CustomParser = result => ParseCount(result, "--autoplay", "a positive number of levels"),
+            CustomParser = result => OptionValues.Count(result, "--autoplay", "a positive number of levels"),
         };
         var headless = new Option<bool>("--headless")
         {
@@ -81,18 +93,19 @@ public static class GameCommandLine
         {
             Description = "The game's id at the game-management backend.",
             HelpName = "N",
+            CustomParser = result => OptionValues.Number(result, "--game-id", int.MinValue, int.MaxValue,
+                "is not a game id; it needs a whole number, the game's id at the backend"),
         };
 
         var scene = new Option<string?>("--scene")
         {
             Description = "Open another scene instead of the game: showcase (the renderer's showcase), or a classroom " +
-                          "preview, preview[:VIEW[:CLASSROOM]], VIEW one of " +
-                          "start, grab, mixing, garnish, follow, finish-happy, finish-angry, fail, overview, pictures; CLASSROOM 0, 1 or 2.",
+                          $"preview, preview[:VIEW[:CLASSROOM]], VIEW one of {string.Join(", ", PreviewOptions.ViewNames)}; CLASSROOM 0, 1 or 2.",
             HelpName = "NAME",
         };
         scene.Validators.Add(result =>
         {
-            if (result.GetValueOrDefault<string?>() is { } name && !GameOptions.IsShowcase(name) && !PreviewOptions.TryParse(name, out _, out string error))
+            if (result.GetValueOrDefault<string?>() is { } name && OptionValues.SceneFault(name) is { } error)
                 result.AddError($"--scene: {error}");
         });
 
@@ -102,10 +115,10 @@ public static class GameCommandLine
         };
         root.Validators.Add(result =>
         {
-            if (!result.GetValue(headless)) return;
-            if (result.GetValue(autoplay) is null && result.GetValue(frames) is null)
+            if (!OptionValues.IsOn(result, headless)) return;
+            if (!OptionValues.IsGiven(result, autoplay) && !OptionValues.IsGiven(result, frames))
                 result.AddError("--headless needs --autoplay or --frames: without a window nothing else ends the run.");
-            if (result.GetValue(screenshot) is not null || result.GetValue(screenshotDir) is not null)
+            if (OptionValues.IsGiven(result, screenshot) || OptionValues.IsGiven(result, screenshotDir))
                 result.AddError("--headless draws nothing, so it cannot take screenshots (--screenshot, --screenshot-dir).");
         });
         root.SetAction(result =>
@@ -119,23 +132,5 @@ public static class GameCommandLine
                 result.GetValue(autoplay), result.GetValue(headless), result.GetValue(screenshotDir), result.GetValue(redrawAll)));
         });
         return root;
-    }
-
-    // Parsed here rather than checked in a validator: a validator that reads a value which failed to convert throws.
-    private static int? ParseCount(ArgumentResult result, string option, string needs)
-    {
-        string text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
-        if (int.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out int count) && count > 0)
-            return count;
-        result.AddError($"{option}: '{text}' is not a count; it needs {needs}.");
-        return null;
-    }
-
-    private static WindowSize ParseSize(ArgumentResult result)
-    {
-        string text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
-        if (WindowSize.TryParse(text, out var size, out string error)) return size;
-        result.AddError($"--size: {error}");
-        return default;
     }
 }

@@ -8,8 +8,9 @@ namespace MixClass.Service;
 /// Builds the service client's settings from, lowest first: the shipped settings file (appsettings.json
 /// beside the executable), the user's settings file (where a developer keeps a secret key: settings.json
 /// in the MixClass folder of the user's config folder, ~/.config/MixClass on Linux), environment variables
-/// with the prefix MIXCLASS_ (MIXCLASS_Service__SecretKey), and the command line (--Service:GameId=7, or
-/// the short forms --base-address, --game-id, --secret-key). Every key lives under the section "Service".
+/// with the prefix MIXCLASS_ (MIXCLASS_Service__SecretKey), and the game's command line, which takes
+/// --base-address and --game-id and nothing else for the service. The secret key has no switch on purpose:
+/// command lines show up in process lists. Every key lives under the section "Service".
 /// </summary>
 public static class ServiceSettingsLoader
 {
@@ -22,7 +23,6 @@ public static class ServiceSettingsLoader
     {
         ["--base-address"] = Section + ":BaseAddress",
         ["--game-id"] = Section + ":GameId",
-        ["--secret-key"] = Section + ":SecretKey",
     };
 
     /// <summary>The user's settings file: settings.json in the MixClass folder of the user's config folder.</summary>
@@ -30,7 +30,7 @@ public static class ServiceSettingsLoader
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "MixClass", UserSettingsFileName);
 
     /// <summary>Reads the settings; a value of the wrong form stops with a <see cref="FormatException"/> naming its key.</summary>
-    /// <param name="args">configuration arguments (key=value pairs, or the short switches)</param>
+    /// <param name="args">what the game's command line passes on: "--base-address=URL", "--game-id=N"</param>
     /// <param name="baseDirectory">where the shipped settings file is; the executable's folder when null</param>
     /// <param name="userSettingsPath">the user's settings file; <see cref="DefaultUserSettingsPath"/> when null</param>
     public static KorGmSettings Load(IEnumerable<string>? args = null, string? baseDirectory = null, string? userSettingsPath = null)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Microsoft.Data.Sqlite;
+using MixClass.Platform.Files;
 using MixClass.Platform.Logging;
 using MixClass.Platform.Storage;
 
@@ -7,15 +8,12 @@ namespace MixClass.Platform.Desktop.Storage;
 
 /// <summary>
 /// Preferences in one SQLite file. Every set is one small upsert committed at once (write-through), so a crash
-/// loses nothing that was set; reads come from a copy in memory loaded when the store opens. A file that cannot be
-/// opened or is corrupt is moved aside — never deleted, the player may want it back — and the game goes on with a
-/// fresh store.
+/// loses nothing that was set; reads come from a copy in memory loaded when the store opens. Only a damaged file is
+/// moved aside — never deleted, the player may want it back — and replaced by a fresh one; a file that is locked,
+/// cannot be opened or sits on a full disk stays as it is, and the run keeps its preferences in memory.
 /// </summary>
 public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 {
-    private const string Schema =
-        "CREATE TABLE IF NOT EXISTS preferences (key TEXT NOT NULL PRIMARY KEY, kind INTEGER NOT NULL, value) WITHOUT ROWID";
-
     private readonly Dictionary<string, PreferenceValue> _values = new(StringComparer.Ordinal);
     private readonly PlatformLog _log;
     private readonly SqliteConnection? _connection;
@@ -43,37 +41,62 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     /// <summary>The file the store writes to.</summary>
     public string FilePath { get; }
 
-    /// <summary>False when not even a fresh file could be made; the store then keeps this run's values in memory only.</summary>
+    /// <summary>False when the file could not be used; the store then keeps this run's values in memory only.</summary>
     public bool IsPersistent => _connection is not null;
 
-    /// <summary>Opens (or creates) the store at <paramref name="path"/>; never throws for a bad file.</summary>
-    public static SqlitePreferenceStore Open(string path, PlatformLog log)
+    /// <summary>How long a write waits for a lock another program holds, as SQLite was told; zero in memory.</summary>
+    internal TimeSpan BusyTimeout => _connection is null ? TimeSpan.Zero : PreferenceDatabase.BusyTimeout(_connection);
+
+    /// <summary>
+    /// Opens (or creates) the store at <paramref name="path"/>. A bad file never throws, except that a file the player
+    /// named (<see cref="PreferenceFileOptions.IsChosenByUser"/>) that is no SQLite file is refused untouched.
+    /// </summary>
+    /// <exception cref="PreferenceFileRefusedException">
+    /// The player's file is a folder, a pipe, a device or a broken link, or a file that is not a SQLite database.
+    /// </exception>
+    public static SqlitePreferenceStore Open(string path, PlatformLog log, PreferenceFileOptions? options = null)
     {
+        options ??= new PreferenceFileOptions();
         path = Path.GetFullPath(path);
+        bool chosen = options.IsChosenByUser;
+
+        var kind = FileKinds.Of(path);
+        if (kind is not (FileKind.Missing or FileKind.Regular))
+        {
+            string problem = $"Preferences file {path} is {FileKinds.Describe(kind)}, not a regular file";
+            if (chosen) throw Refused(problem);
+            return InMemory(path, log, problem);
+        }
+
+        if (kind == FileKind.Regular)
+        {
+            bool isDatabase;
+            try { isDatabase = SqliteHeader.IsDatabase(path); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return InMemory(path, log, $"Preferences file {path} cannot be read ({e.Message.TrimEnd('.')})");
+            }
+            if (!isDatabase && chosen)
+                throw Refused($"Preferences file {path} is not a SQLite database (it does not start with the SQLite header)");
+            if (!isDatabase) return Replace(path, log, "it is not a SQLite database", options);
+        }
+
         try
         {
-            return new SqlitePreferenceStore(path, log, OpenDatabase(path));
+            return Connect(path, log, options);
         }
-        catch (Exception e) when (IsBadFile(e, path))
+        catch (Exception e) when (PreferenceFileFaults.IsDamage(e, chosen) && File.Exists(path))
         {
-            string reason = Describe(e);
-            string movedTo;
-            try { movedTo = MoveAside(path); }
-            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
-            {
-                log.Error($"Preferences file {path} cannot be opened ({reason}) nor moved aside ({moveError.Message}); " +
-                          "this run keeps preferences in memory only.");
-                return new SqlitePreferenceStore(path, log, null);
-            }
-            log.Warning($"Preferences file {path} cannot be opened ({reason}); moved it to {movedTo} and started with fresh preferences.");
-            return OpenFresh(path, log);
+            return Replace(path, log, Describe(e), options);
         }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (PreferenceFileFaults.IsBusy(e))
         {
-            // Busy or locked (another copy of the game holds it), or the folder cannot be made: the file itself is
-            // fine, so it stays where it is.
-            log.Error($"Preferences file {path} cannot be used ({Describe(e)}); this run keeps preferences in memory only.");
-            return new SqlitePreferenceStore(path, log, null);
+            string waited = options.BusyTimeout.TotalSeconds.ToString("0.#", CultureInfo.InvariantCulture);
+            return InMemory(path, log, $"Preferences file {path} is locked by another program ({Describe(e)} after {waited} s)");
+        }
+        catch (Exception e) when (e is SqliteException or InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            return InMemory(path, log, $"Preferences file {path} cannot be used ({Describe(e)})");
         }
     }
 
@@ -91,14 +114,29 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
-        Set(key, new PreferenceValue(PreferenceKind.Text, 0, value), value);
+        Set(key, value);
     }
 
-    public void SetInt(string key, int value) => Set(key, new PreferenceValue(PreferenceKind.Int, value, null), (long)value);
+    public void SetInt(string key, int value) => Set(key, value);
 
-    // SQLite cannot hold a NaN; it goes in as NULL and comes back as NaN.
-    public void SetFloat(string key, float value) =>
-        Set(key, new PreferenceValue(PreferenceKind.Float, value, null), float.IsNaN(value) ? DBNull.Value : (double)value);
+    public void SetFloat(string key, float value) => Set(key, value);
+
+    /// <summary>The batch's upserts in one transaction: SQLite's journal undoes a part-written one at the next open.</summary>
+    public void SetTogether(PreferenceBatch batch)
+    {
+        ArgumentNullException.ThrowIfNull(batch);
+        foreach (var (key, value) in batch.Writes) _values[key] = ToValue(value).Cached;
+        if (_connection is null || _upsert is null || batch.Writes.Count == 0) return;
+        try
+        {
+            using var transaction = _connection.BeginTransaction();
+            _upsert.Transaction = transaction;
+            foreach (var (key, value) in batch.Writes) Upsert(key, ToValue(value));
+            transaction.Commit();
+        }
+        catch (SqliteException e) { ReportWriteFailure(e); }
+        finally { _upsert.Transaction = null; }
+    }
 
     public void DeleteKey(string key)
     {
@@ -125,27 +163,45 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         _connection?.Dispose();
     }
 
-    private void Set(string key, PreferenceValue value, object stored)
+    private void Set(string key, object value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        _values[key] = value;
+        var converted = ToValue(value);
+        _values[key] = converted.Cached;
         if (_upsert is null) return;
-        _upsert.Parameters[0].Value = key;
-        _upsert.Parameters[1].Value = (long)value.Kind;
-        _upsert.Parameters[2].Value = stored;
-        Write(_upsert);
+        try { Upsert(key, converted); }
+        catch (SqliteException e) { ReportWriteFailure(e); }
     }
+
+    private void Upsert(string key, (PreferenceValue Cached, object Stored) value)
+    {
+        _upsert!.Parameters[0].Value = key;
+        _upsert.Parameters[1].Value = (long)value.Cached.Kind;
+        _upsert.Parameters[2].Value = value.Stored;
+        _upsert.ExecuteNonQuery();
+    }
+
+    // SQLite cannot hold a NaN; it goes in as NULL and comes back as NaN.
+    private static (PreferenceValue Cached, object Stored) ToValue(object value) => value switch
+    {
+        string text => (new PreferenceValue(PreferenceKind.Text, 0, text), text),
+        int number => (new PreferenceValue(PreferenceKind.Int, number, null), (long)number),
+        float number => (new PreferenceValue(PreferenceKind.Float, number, null), float.IsNaN(number) ? DBNull.Value : (double)number),
+        _ => throw new ArgumentException($"A preference is a string, an int or a float, not {value.GetType().Name}.", nameof(value)),
+    };
 
     private void Write(SqliteCommand command)
     {
         try { command.ExecuteNonQuery(); }
-        catch (SqliteException e)
-        {
-            // The value stays readable for this run. One line is enough: a full disk would otherwise flood the log.
-            if (_writeFailureLogged) return;
-            _writeFailureLogged = true;
-            _log.Error($"Preferences file {FilePath} cannot be written ({Describe(e)}); later values may be lost.");
-        }
+        catch (SqliteException e) { ReportWriteFailure(e); }
+    }
+
+    // The value stays readable for this run. One line is enough: a full disk would otherwise flood the log.
+    private void ReportWriteFailure(SqliteException e)
+    {
+        if (_writeFailureLogged) return;
+        _writeFailureLogged = true;
+        _log.Error($"Preferences file {FilePath} cannot be written ({Describe(e)}); later values may be lost.");
     }
 
     private void Load(SqliteConnection connection)
@@ -174,70 +230,49 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         }
     }
 
-    private static SqliteConnection OpenDatabase(string path)
+    /// <summary>Moves the damaged file aside and starts a fresh one in its place.</summary>
+    private static SqlitePreferenceStore Replace(string path, PlatformLog log, string reason, PreferenceFileOptions options)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        string movedTo;
+        try { movedTo = PreferenceDatabase.MoveAside(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            // Without pooling, disposing really closes the file, so it can be moved aside or reopened at once.
-            Pooling = false,
-        }.ToString());
+            return InMemory(path, log, $"Preferences file {path} cannot be opened ({reason}) nor moved aside ({e.Message.TrimEnd('.')})");
+        }
         try
         {
-            connection.Open();
-            // Garbage bytes only show on the first read, so check the whole file before trusting it.
-            string? check = Scalar(connection, "PRAGMA quick_check");
-            if (!string.Equals(check, "ok", StringComparison.OrdinalIgnoreCase))
-                throw new InvalidDataException($"integrity check: {check}");
-            Scalar(connection, "PRAGMA journal_mode = WAL");
-            Scalar(connection, Schema);
-            return connection;
+            var store = Connect(path, log, options);
+            log.Warning($"Preferences file {path} cannot be opened ({reason}); moved it to {movedTo} and started with fresh preferences.");
+            return store;
         }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            log.Error($"Preferences file {path} cannot be opened ({reason}); moved it to {movedTo}, but a fresh one cannot be " +
+                      $"created ({Describe(e)}), so this run keeps preferences in memory only.");
+            return new SqlitePreferenceStore(path, log, null);
+        }
+    }
+
+    private static SqlitePreferenceStore Connect(string path, PlatformLog log, PreferenceFileOptions options)
+    {
+        var connection = PreferenceDatabase.Open(path, options.BusyTimeout);
+        try { return new SqlitePreferenceStore(path, log, connection); }
         catch
         {
+            // Closed at once, so that the file can be moved aside or opened again.
             connection.Dispose();
             throw;
         }
     }
 
-    private static SqlitePreferenceStore OpenFresh(string path, PlatformLog log)
+    private static SqlitePreferenceStore InMemory(string path, PlatformLog log, string problem)
     {
-        try { return new SqlitePreferenceStore(path, log, OpenDatabase(path)); }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidDataException)
-        {
-            log.Error($"Preferences file {path} cannot be created ({Describe(e)}); this run keeps preferences in memory only.");
-            return new SqlitePreferenceStore(path, log, null);
-        }
+        log.Error($"{problem}; it stays as it is, and this run keeps preferences in memory only.");
+        return new SqlitePreferenceStore(path, log, null);
     }
 
-    /// <summary>A file that is there but unreadable as a database; busy and locked files are not bad, just in use.</summary>
-    private static bool IsBadFile(Exception e, string path) => e switch
-    {
-        InvalidDataException => true,
-        SqliteException s => s.SqliteErrorCode is not (SQLitePCL.raw.SQLITE_BUSY or SQLitePCL.raw.SQLITE_LOCKED) && File.Exists(path),
-        _ => false,
-    };
-
-    /// <summary>Renames the file (and the journal files beside it) with a time-stamp suffix; returns the new name.</summary>
-    private static string MoveAside(string path)
-    {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        string target = $"{path}.corrupt-{stamp}";
-        for (int n = 2; File.Exists(target); n++) target = $"{path}.corrupt-{stamp}-{n}";
-        File.Move(path, target);
-        foreach (string sidecar in new[] { "-wal", "-shm" })
-            if (File.Exists(path + sidecar)) File.Move(path + sidecar, target + sidecar);
-        return target;
-    }
-
-    private static string? Scalar(SqliteConnection connection, string sql)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        return Convert.ToString(command.ExecuteScalar(), CultureInfo.InvariantCulture);
-    }
+    private static PreferenceFileRefusedException Refused(string problem) =>
+        new($"{problem}; it is left as it is. Name a SQLite preferences file, or one that does not exist yet.");
 
     private static SqliteCommand Prepare(SqliteConnection connection, string sql, params string[] parameters)
     {
@@ -248,5 +283,5 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         return command;
     }
 
-    private static string Describe(Exception e) => e is SqliteException s ? s.Message.TrimEnd('.') : e.Message;
+    private static string Describe(Exception e) => e is SqliteException s ? s.Message.TrimEnd('.') : e.Message.TrimEnd('.');
 }

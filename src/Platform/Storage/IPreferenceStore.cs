@@ -18,6 +18,12 @@ public interface IPreferenceStore
     void SetInt(string key, int value);
     void SetFloat(string key, float value);
 
+    /// <summary>
+    /// Sets every value of <paramref name="batch"/> in one write: whatever ends the process, the store then holds
+    /// all of them or none.
+    /// </summary>
+    void SetTogether(PreferenceBatch batch);
+
     /// <summary>Makes sure everything set so far is on disk (stores that write through may do nothing).</summary>
     void Save();
 }

@@ -24,5 +24,11 @@ public sealed class InMemoryPreferenceStore : IPreferenceStore
     public void SetInt(string key, int value) => _values[key] = value;
     public void SetFloat(string key, float value) => _values[key] = value;
 
+    public void SetTogether(PreferenceBatch batch)
+    {
+        ArgumentNullException.ThrowIfNull(batch);
+        foreach (var (key, value) in batch.Writes) _values[key] = value;
+    }
+
     public void Save() { }
 }

@@ -33,7 +33,12 @@ public class LevelFileTests
     [InlineData("0.5", "\"half\"", "firstColorsPercentage", "must be a number")]
     [InlineData("\"Lemon\"", "\"Cherry\"", "levelDecorationType", "Olive, Lemon or Umbrella")]
     [InlineData("\"Lemon\"", "\"1\"", "levelDecorationType", "Olive, Lemon or Umbrella")]
+    [InlineData("\"Lemon\"", "\"Olive, Lemon\"", "levelDecorationType", "Olive, Lemon or Umbrella")]
+    [InlineData("\"Lemon\"", "\"lemon\"", "levelDecorationType", "Olive, Lemon or Umbrella")]
     [InlineData("\"room\"", "\"\"", "sceneBackground", "must not be empty")]
+    [InlineData("\"room\"", "\"\\ud800\"", "sceneBackground", "broken character escape")]
+    [InlineData("\"#0000FF\"]", "\"#0000F\\udc00\"]", "tubeColors[2]", "broken character escape")]
+    [InlineData("\"Lemon\"", "\"\\ud800Lemon\"", "levelDecorationType", "broken character escape")]
     [InlineData("{", "[", "(file)", "not valid JSON")]
     public void A_broken_file_stops_with_one_line_naming_the_file_and_the_field(string find, string replace, string field, string problem)
     {
@@ -44,6 +49,19 @@ public class LevelFileTests
         Assert.StartsWith($"Level file 'level-07.json': field '{field}' ", error.Message);
         Assert.Contains(problem, error.Message);
         Assert.DoesNotContain('\n', error.Message);
+    }
+
+    [Theory]
+    [InlineData("tubeUIBackground", "\"card\"", "\"crad\"")]
+    [InlineData("sceneBackground", "\"room\"", "\"Room\"")]
+    public void A_picture_name_the_game_does_not_know_stops_naming_the_field(string field, string find, string replace)
+    {
+        var known = new HashSet<string>(StringComparer.Ordinal) { "card", "room" };
+        Assert.Equal("card", LevelFileLoader.Parse("level-02.json", Valid, known.Contains).tubeUIBackground);
+
+        var error = Assert.Throws<LevelContentException>(() => LevelFileLoader.Parse("level-02.json", Valid.Replace(find, replace), known.Contains));
+
+        Assert.Equal($"Level file 'level-02.json': field '{field}' names no picture of the game: {replace}.", error.Message);
     }
 
     [Fact]

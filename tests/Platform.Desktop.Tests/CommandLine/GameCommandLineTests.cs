@@ -10,8 +10,7 @@ public class GameCommandLineTests
         GameOptions? seen = null;
         var output = new StringWriter();
         var error = new StringWriter();
-        int exitCode = GameCommandLine.Build(options => { seen = options; return 0; })
-            .Parse(args)
+        int exitCode = GameCommandLine.Parse(args, options => { seen = options; return 0; })
             .Invoke(new InvocationConfiguration { Output = output, Error = error });
         return (exitCode, seen, output.ToString(), error.ToString());
     }
@@ -88,6 +87,65 @@ public class GameCommandLineTests
         Assert.Contains(mentioned, error);
     }
 
+    public static TheoryData<string[], string> BadCounts => new()
+    {
+        { ["--autoplay", "0"], "--autoplay: '0' is not a count; it needs a positive number of levels." },
+        { ["--autoplay", "-1"], "--autoplay: '-1' is not a count; it needs a positive number of levels." },
+        { ["--autoplay", "all"], "--autoplay: 'all' is not a count; it needs a positive number of levels." },
+        { ["--autoplay"], "Required argument missing for option: '--autoplay'." },
+        { ["--autoplay", "1", "--autoplay", "2"], "Option '--autoplay' expects a single argument but 2 were provided." },
+        { ["--frames", "0"], "--frames: '0' is not a count; it needs a positive number of frames." },
+        { ["--frames", "-1"], "--frames: '-1' is not a count; it needs a positive number of frames." },
+        { ["--frames", "ten"], "--frames: 'ten' is not a count; it needs a positive number of frames." },
+        { ["--frames"], "Required argument missing for option: '--frames'." },
+        { ["--frames", "3", "--frames", "4"], "Option '--frames' expects a single argument but 2 were provided." },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadCounts))]
+    public void A_bad_count_is_one_line_and_a_non_zero_exit_with_or_without_a_window(string[] args, string line)
+    {
+        foreach (string[] run in new[] { args, ["--headless", .. args], ["--headless", "false", .. args] })
+        {
+            var (exitCode, options, output, error) = Run(run);
+            Assert.Equal((string.Join(' ', run), 1, null, "", line),
+                (string.Join(' ', run), exitCode, options, output, error.Trim()));
+        }
+
+        // After a value-less option the switch is taken as its value, and that is what the line then names.
+        var (lastExit, lastOptions, _, lastError) = Run([.. args, "--headless"]);
+        Assert.Equal((1, null), (lastExit, lastOptions));
+        Assert.Single(lastError.Trim().Split('\n'));
+        Assert.Contains(args[0], lastError);
+    }
+
+    [Fact]
+    public void Every_bad_value_of_one_command_line_gets_its_own_line()
+    {
+        var (exitCode, _, _, error) = Run("--headless", "--autoplay", "0", "--frames", "x", "--game-id", "seven");
+        Assert.Equal(1, exitCode);
+        Assert.Equal(3, error.Trim().Split('\n').Length);
+        Assert.DoesNotContain("--headless needs", error);
+    }
+
+    [Theory]
+    [InlineData("--game-id", "x", "--game-id: 'x' is not a game id; it needs a whole number, the game's id at the backend.")]
+    [InlineData("--game-id", "7.5", "--game-id: '7.5' is not a game id; it needs a whole number, the game's id at the backend.")]
+    [InlineData("--scene", "nope", "--scene: 'nope' is not a scene; name showcase (the renderer's showcase) or preview[:VIEW[:CLASSROOM]] " +
+                                  "(a classroom preview, VIEW one of start, grab, mixing, garnish, follow, finish-happy, finish-angry, fail, " +
+                                  "overview, pictures; CLASSROOM 0, 1 or 2).")]
+    [InlineData("--scene", "preview:garnish:5", "--scene: '5' is not a classroom; use 0, 1 or 2.")]
+    public void Game_id_and_scene_faults_say_in_plain_words_what_is_valid(string option, string value, string line)
+    {
+        var (exitCode, options, _, error) = Run(option, value);
+        Assert.Equal((1, null, line), (exitCode, options, error.Trim()));
+    }
+
+    [Theory]
+    [InlineData("showcase")]
+    [InlineData("preview:finish-happy:2")]
+    public void Both_kinds_of_scene_are_accepted(string scene) => Assert.Equal(scene, Run("--scene", scene).Options!.Scene);
+
     [Fact]
     public void Help_lists_every_option_and_does_not_start_the_game()
     {
@@ -96,5 +154,21 @@ public class GameCommandLineTests
         Assert.Null(options);
         foreach (string option in new[] { "--size <WxH>", "--screenshot <FILE>", "--frames <N>", "--preferences <FILE>", "--autoplay <N>", "--headless", "--screenshot-dir <DIR>", "--help" })
             Assert.Contains(option, output);
+    }
+
+    [Fact]
+    public void Every_switch_the_readme_names_is_one_the_game_takes()
+    {
+        var folder = new DirectoryInfo(AppContext.BaseDirectory);
+        while (!File.Exists(Path.Combine(folder.FullName, "MixClass.slnx"))) folder = folder.Parent!;
+        string readme = File.ReadAllText(Path.Combine(folder.FullName, "README.md"));
+        var taken = GameCommandLine.Build(_ => 0).Options.SelectMany(o => o.Aliases.Append(o.Name)).ToHashSet();
+
+        // --project belongs to `dotnet run`, not to the game.
+        var named = System.Text.RegularExpressions.Regex.Matches(readme, @"(?<![\w-])--[A-Za-z][A-Za-z-]*").Select(m => m.Value)
+            .Where(s => s != "--project").Distinct().ToList();
+
+        Assert.Contains("--game-id", named);
+        Assert.All(named, s => Assert.Contains(s, taken));
     }
 }

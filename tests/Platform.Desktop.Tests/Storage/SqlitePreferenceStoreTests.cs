@@ -1,6 +1,7 @@
 using Microsoft.Data.Sqlite;
 using MixClass.Platform.Desktop.Storage;
 using MixClass.Platform.Logging;
+using MixClass.Platform.Storage;
 using MixClass.TestKit;
 
 namespace MixClass.Platform.Desktop.Tests.Storage;
@@ -56,6 +57,24 @@ public class SqlitePreferenceStoreTests : IDisposable
         Assert.False(reader.HasKey("coins"));
         Assert.Equal(1.5f, reader.GetFloat("after-clear"));
         Assert.Equal("wal", JournalMode(path));
+    }
+
+    [Fact]
+    public void Values_set_together_reach_the_file_together_or_not_at_all()
+    {
+        string path = _folder.File("preferences.db");
+        using var store = Open(path);
+        store.SetTogether(new PreferenceBatch().SetInt("flag", 0).SetString("date", "01 May 2024").SetFloat("volume", 0.5f));
+        using (var reader = Open(path))
+            Assert.Equal((0, "01 May 2024", 0.5f), (reader.GetInt("flag", -1), reader.GetString("date"), reader.GetFloat("volume")));
+
+        // The second write of the next batch fails inside SQLite, as a crash between the two would leave it.
+        Execute(path, "CREATE TRIGGER cut BEFORE INSERT ON preferences WHEN NEW.key = 'date2' BEGIN SELECT RAISE(ABORT, 'cut'); END");
+        store.SetTogether(new PreferenceBatch().SetInt("flag2", 0).SetString("date2", "02 May 2024"));
+
+        Assert.Contains("cannot be written", Assert.Single(_log.Errors));
+        using var after = Open(path);
+        Assert.Equal((false, false), (after.HasKey("flag2"), after.HasKey("date2")));
     }
 
     [Fact]
@@ -124,6 +143,15 @@ public class SqlitePreferenceStoreTests : IDisposable
     [InlineData(null, "relative/ignored", "/home/ada/.local/share/MixClass/preferences.db")]
     public void The_file_lives_in_the_users_data_folder_unless_a_setting_names_one(string? setting, string? xdgDataHome, string expected) =>
         Assert.Equal(expected, PreferencePaths.Resolve(setting, xdgDataHome, "/home/ada"));
+
+    private static void Execute(string path, string sql)
+    {
+        using var connection = new SqliteConnection($"Data Source={path};Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
 
     private static string? JournalMode(string path)
     {

@@ -2,6 +2,7 @@ using System.Globalization;
 using KorvaneLog;
 using KorvaneUtils;
 using MixClass.Platform.Device;
+using MixClass.Platform.Storage;
 
 namespace KorvaneGM;
 
@@ -61,8 +62,11 @@ public sealed class KorGmConfig
         else
         {
             IsFirstSession = true;
-            preferences.SetInt(IsFirstTimeKey, 0);
-            InitialLaunchTime = ServiceWorld.UtcNow;
+            // One write: a first launch cut short between the two would keep the flag without its date, and every
+            // later launch would then read the date as "now", so the user's age would stay 0 for good.
+            preferences.SetTogether(new PreferenceBatch()
+                .SetInt(IsFirstTimeKey, 0)
+                .SetString(InitialLaunchTimeKey, PreferenceDates.Format(ServiceWorld.UtcNow.ToUniversalTime())));
         }
 
         ServiceWorld.Services.AdvertisingId.RequestAdvertisingIdentifier(OnAdvertisingIdentifier);
@@ -127,11 +131,7 @@ public sealed class KorGmConfig
     /// <summary>Whole UTC calendar days since the first launch: 0 on that day, 1 on the next.</summary>
     public int UserAge => (int)(ServiceWorld.UtcNow - InitialLaunchTime).TotalDays;
 
-    private DateTime InitialLaunchTime
-    {
-        get => PreferenceDates.Read(InitialLaunchTimeKey);
-        set => PreferenceDates.Write(InitialLaunchTimeKey, value.ToUniversalTime());
-    }
+    private DateTime InitialLaunchTime => PreferenceDates.Read(InitialLaunchTimeKey);
 
     /// <summary>The date of the last pause or quit; callers pass the current UTC time.</summary>
     public DateTime LastActiveAt

@@ -14,8 +14,10 @@ internal static class PreferenceDates
 
     private static readonly CultureInfo British = CultureInfo.GetCultureInfo("en-GB");
 
-    public static void Write(string key, DateTime value) =>
-        ServiceWorld.Preferences.SetString(key, value.ToString(Pattern, British));
+    public static void Write(string key, DateTime value) => ServiceWorld.Preferences.SetString(key, Format(value));
+
+    /// <summary>The stored text of <paramref name="value"/>, for writes that go into a batch.</summary>
+    public static string Format(DateTime value) => value.ToString(Pattern, British);
 
     /// <summary>The stored date, or now (UTC) when the key is missing or its text is not a date.</summary>
     public static DateTime Read(string key)

@@ -15,6 +15,9 @@ public static class ContentPictures
             if (!pictures.Contains(name)) pictures.Add(make());
     }
 
+    /// <summary>Whether <paramref name="name"/> is one of these pictures: what a level file may name.</summary>
+    public static bool Has(string name) => Makers.Any(m => string.Equals(m.Name, name, StringComparison.Ordinal));
+
     private static readonly (string Name, Func<Picture> Make)[] Makers =
     [
         (PictureNames.ClassroomMorning, BackgroundPictures.Morning),

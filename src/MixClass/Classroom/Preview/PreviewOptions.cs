@@ -5,6 +5,9 @@ public sealed record PreviewOptions(PreviewView View, int Classroom)
 {
     public const string Prefix = "preview";
 
+    /// <summary>The views as written on the command line: "start", "finish-happy", ...</summary>
+    public static IReadOnlyList<string> ViewNames { get; } = Enum.GetNames<PreviewView>().Select(Kebab).ToArray();
+
     public static bool TryParse(string text, out PreviewOptions options, out string error)
     {
         options = new PreviewOptions(PreviewView.Start, 0);
@@ -17,7 +20,7 @@ public sealed record PreviewOptions(PreviewView View, int Classroom)
         var view = PreviewView.Start;
         if (parts.Length > 1 && !Enum.TryParse(parts[1].Replace("-", ""), ignoreCase: true, out view))
         {
-            error = $"'{parts[1]}' is not a preview view; use one of {string.Join(", ", Enum.GetNames<PreviewView>().Select(Kebab))}.";
+            error = $"'{parts[1]}' is not a preview view; use one of {string.Join(", ", ViewNames)}.";
             return false;
         }
         int classroom = 0;

@@ -1,0 +1,28 @@
+using MixClass.Platform.Logging;
+using MixClass.TestKit;
+using MixClass.TestKit.Files;
+
+namespace MixClass.Platform.Desktop.Tests.Hosting;
+
+public sealed class RefusedPreferencesTests : IDisposable
+{
+    private readonly ScratchFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public void A_named_preferences_file_that_is_no_database_stops_the_run_before_any_window_with_exit_2()
+    {
+        string notes = _folder.Write("notes.txt", "not a database");
+        var log = new CapturingLogSink();
+        bool setUp = false;
+
+        int exitCode = new DesktopHost(new DesktopHostOptions { PreferencesPath = notes, FrameLimit = 1 }, new PlatformLog(log))
+            .Run(_ => setUp = true);
+
+        Assert.Equal((2, false), (exitCode, setUp));
+        Assert.StartsWith($"Preferences file {notes} is not a SQLite database", Assert.Single(log.Errors));
+        Assert.Equal([notes], Directory.GetFiles(_folder.Path));
+        Assert.Equal("not a database", File.ReadAllText(notes));
+    }
+}
