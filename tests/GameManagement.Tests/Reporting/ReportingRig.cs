@@ -1,7 +1,9 @@
 using KorvaneGM;
+using MixClass.Platform.Device;
 using MixClass.Platform.Serialization;
 using MixClass.Platform.Storage;
 using MixClass.Service;
+using MixClass.TestKit.Device;
 using MixClass.TestKit.Net;
 
 namespace MixClass.GameManagement.Tests.Reporting;
@@ -18,12 +20,17 @@ internal sealed class ReportingRig : IDisposable
 
     private readonly bool _legacy;
 
-    public ReportingRig(InMemoryPreferenceStore? preferences = null, bool legacy = false)
+    public ReportingRig(InMemoryPreferenceStore? preferences = null, bool legacy = false, PlatformKind platform = PlatformKind.Desktop)
     {
         _legacy = legacy;
         Service = new ServiceRig(preferences);
         Service.Backend.Responder = Answer;
+        Service.Device.Platform = platform;
+        Host.World.Services.TrackingPrompt = Prompt;
     }
+
+    /// <summary>The system's tracking prompt (it matters on the iPhone only); the test plays the user.</summary>
+    public ScriptedTrackingPrompt Prompt { get; } = new();
 
     public ServiceRig Service { get; }
     public InMemoryPreferenceStore Preferences => Service.Preferences;
