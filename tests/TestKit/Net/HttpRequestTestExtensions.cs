@@ -1,4 +1,5 @@
 using MixClass.Platform.Net;
+using MixClass.Platform.Timing;
 
 namespace MixClass.TestKit.Net;
 
@@ -29,5 +30,30 @@ public static class HttpRequestTestExtensions
         if (exchanges.Count == 0) throw new InvalidOperationException("No request is pending.");
         await Task.WhenAll(exchanges).WaitAsync(realTimeout ?? TimeSpan.FromSeconds(30));
         host.Step();
+    }
+
+    /// <summary>
+    /// Runs frames for <paramref name="seconds"/> of virtual time over real sockets, holding the clock still
+    /// while any request is on the wire: before each frame it waits, in real time, for every pending
+    /// request's transport. So a request always completes in the frame after it was sent, however long the
+    /// machine took, and a run against a real server moves exactly like one against a scripted transport.
+    /// </summary>
+    public static async Task RunForOverRealTransport(this TestHost host, float seconds, float frameSeconds = TestHost.DefaultFrameSeconds,
+        TimeSpan? realTimeout = null)
+    {
+        long end = host.Clock.NowTicks + Ticks.FromSeconds(seconds);
+        long frame = Ticks.FromSeconds(frameSeconds);
+        while (host.Clock.NowTicks < end)
+        {
+            var onTheWire = host.World.Services.Http.Pending
+                .Select(static r => r.TransportTask)
+                .OfType<Task>()
+                .Where(static t => !t.IsCompleted)
+                .Select(static t => t.ContinueWith(static _ => { }, TaskScheduler.Default))
+                .ToList();
+            if (onTheWire.Count > 0) await Task.WhenAll(onTheWire).WaitAsync(realTimeout ?? TimeSpan.FromSeconds(30));
+            host.Clock.Advance(Math.Min(frame, end - host.Clock.NowTicks));
+            host.World.Loop.RunFrame();
+        }
     }
 }

@@ -46,6 +46,7 @@ public sealed class KorGm
     public KorGm(KorGmGameSettings gameSettings)
     {
         GameSettings = gameSettings ?? throw new ArgumentNullException(nameof(gameSettings));
+        Reporting = new KorGmReporting();
     }
 
     /// <summary>Raised once, on the accepted registration, before <see cref="Status"/> becomes Initialized.</summary>
@@ -61,6 +62,9 @@ public sealed class KorGm
         add => _statusChanged += value;
         remove => _statusChanged -= value;
     }
+
+    /// <summary>Attribute reporting and, through it, session reporting; made by the constructor.</summary>
+    public static KorGmReporting Reporting { get; private set; } = null!;
 
     /// <summary>The remote settings, made on first use.</summary>
     public static KorRemoteSettingsProvider RemoteSettings => _remoteSettings ??= new KorGmRemoteSettings();
@@ -205,6 +209,7 @@ public sealed class KorGm
         _initialized = null;
         _statusChanged = null;
         _remoteSettings = null;
+        Reporting = null!;
         _status = InitializationStatus.NotStarted;
         _failedOnce = false;
         _serverClientDifference = TimeSpan.Zero;
