@@ -46,6 +46,7 @@ public sealed class KorGm
     public KorGm(KorGmGameSettings gameSettings)
     {
         GameSettings = gameSettings ?? throw new ArgumentNullException(nameof(gameSettings));
+        LiveTune = new KorGmLiveTune();
     }
 
     /// <summary>Raised once, on the accepted registration, before <see cref="Status"/> becomes Initialized.</summary>
@@ -61,6 +62,9 @@ public sealed class KorGm
         add => _statusChanged += value;
         remove => _statusChanged -= value;
     }
+
+    /// <summary>Live quality tuning; made with the facade.</summary>
+    public static KorGmLiveTune? LiveTune { get; private set; }
 
     /// <summary>The remote settings, made on first use.</summary>
     public static KorRemoteSettingsProvider RemoteSettings => _remoteSettings ??= new KorGmRemoteSettings();
@@ -198,6 +202,7 @@ public sealed class KorGm
         _initialized = null;
         _statusChanged = null;
         _remoteSettings = null;
+        LiveTune = null;
         _status = InitializationStatus.NotStarted;
         _failedOnce = false;
         _serverClientDifference = TimeSpan.Zero;
