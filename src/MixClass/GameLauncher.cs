@@ -46,6 +46,8 @@ public static class GameLauncher
         AutoplayBot? bot = null;
         void Setup(World world)
         {
+            // Before any scene, so the scale holds from the first frame whether or not the service ever registers.
+            if (options.Quality is { } quality) world.Services.Screen.FixSceneScale(QualityOption.SceneScale(quality));
             foreach (var scene in scenes) world.Scenes.Add(scene);
             if (options.Autoplay is { } levels) world.Input.PointerSource = bot = new AutoplayBot(world, levels, output);
         }

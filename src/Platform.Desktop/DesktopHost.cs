@@ -109,7 +109,7 @@ public sealed class DesktopHost
             setup(world);
             if (world.Scenes.SceneCount > 0) world.Scenes.LoadSceneNow(0);
 
-            using var screen = new ScreenSync(world.Services.Screen, presenter, uncapped: fixedClock is not null);
+            var screen = new ScreenSync(world.Services.Screen, presenter, uncapped: fixedClock is not null);
             var events = new AppEventWatcher(world);
             int frame = 0;
             renderer.FrameDrawn += () =>

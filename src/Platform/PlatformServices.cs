@@ -17,6 +17,7 @@ public sealed class PlatformServices
 {
     internal PlatformServices(World world)
     {
+        Screen = new Screen(world.Log);
         Http = new HttpService(world);
         Device = new OsDeviceInfo(this);
         UrlOpener = new DesktopUrlOpener(world.Log);
@@ -26,7 +27,7 @@ public sealed class PlatformServices
     }
 
     public IPreferenceStore Preferences { get; set; } = new InMemoryPreferenceStore();
-    public Screen Screen { get; } = new();
+    public Screen Screen { get; }
 
     /// <summary>Form POSTs finished on this world's main loop.</summary>
     public HttpService Http { get; }

@@ -109,9 +109,11 @@ public static class GameCommandLine
                 result.AddError($"--scene: {error}");
         });
 
+        var quality = QualityOption.Create();
+
         var root = new RootCommand("MixClass: mix the teacher's colour from the tubes on the shelf.")
         {
-            size, screenshot, frames, preferences, autoplay, headless, screenshotDir, baseAddress, gameId, scene, redrawAll,
+            size, screenshot, frames, preferences, autoplay, headless, screenshotDir, baseAddress, gameId, scene, redrawAll, quality,
         };
         root.Validators.Add(result =>
         {
@@ -129,7 +131,8 @@ public static class GameCommandLine
             if (result.GetValue(baseAddress) is { } address) service.Add($"--base-address={address}");
             if (result.GetValue(gameId) is { } id) service.Add($"--game-id={id.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
             return run(new GameOptions(result.GetValue(size), shot, frameCount, result.GetValue(preferences), service, result.GetValue(scene),
-                result.GetValue(autoplay), result.GetValue(headless), result.GetValue(screenshotDir), result.GetValue(redrawAll)));
+                result.GetValue(autoplay), result.GetValue(headless), result.GetValue(screenshotDir), result.GetValue(redrawAll),
+                result.GetValue(quality)));
         });
         return root;
     }

@@ -5,17 +5,16 @@ namespace MixClass.Platform.Desktop.Window;
 
 /// <summary>
 /// Keeps the world's <see cref="Screen"/> and the window in step: the window's size flows into the screen, and
-/// the frame-rate target, the vertical sync and asked-for resolutions flow out to the window (and the presenter). Raylib is told only
-/// when a value changes.
+/// the frame-rate target and the vertical sync flow out to the window (and the presenter). Raylib is told only
+/// when a value changes. A resolution set on the screen never resizes the window: it is the scene's render size.
 /// </summary>
-internal sealed class ScreenSync : IDisposable
+internal sealed class ScreenSync
 {
     private readonly Screen _screen;
     private readonly FramePresenter _presenter;
     private int _appliedFrameRate = int.MinValue;
     private int _appliedVSync = -1;
     private readonly bool _uncapped;
-    private (int Width, int Height)? _requested;
 
     /// <param name="uncapped">
     /// Runs as fast as the machine can, whatever the frame-rate target says: a run on a fixed frame length
@@ -26,18 +25,11 @@ internal sealed class ScreenSync : IDisposable
         _screen = screen;
         _presenter = presenter;
         _uncapped = uncapped;
-        _screen.ResolutionRequested += OnResolutionRequested;
     }
 
     /// <summary>Call once per frame before the world runs.</summary>
     public void Apply()
     {
-        if (_requested is var (w, h))
-        {
-            _requested = null;
-            Raylib.SetWindowSize(w, h);
-        }
-
         _screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
         int frameRate = _uncapped ? 0 : _screen.TargetFrameRate;
@@ -58,8 +50,4 @@ internal sealed class ScreenSync : IDisposable
             else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
         }
     }
-
-    public void Dispose() => _screen.ResolutionRequested -= OnResolutionRequested;
-
-    private void OnResolutionRequested(int width, int height) => _requested = (width, height);
 }

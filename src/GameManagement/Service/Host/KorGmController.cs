@@ -8,4 +8,6 @@ public class KorGmController : KorGmControllerBase
     protected override void OnAppPause(bool paused) => base.OnAppPause(paused);
 
     protected override void OnAppFocus(bool focused) => base.OnAppFocus(focused);
+
+    protected override void OnQualitySettingsApplied(int qualitySetting) => base.OnQualitySettingsApplied(qualitySetting);
 }

@@ -16,6 +16,7 @@ namespace KorvaneGM;
 /// <item><see cref="OnCreate"/>: connectivity watching, certificate validation, the game settings and the
 ///   facade with its sub-services.</item>
 /// <item>Start: the configuration and the registration.</item>
+/// <item>Each quality setting that live tuning applies: the screen's resolution (<see cref="OnQualitySettingsApplied"/>).</item>
 /// <item>One fixed time step after the remote settings were reported: <see cref="IsInitialized"/> and
 ///   <see cref="Initialized"/>, then the post-initialization step (tracking authorization, update check).</item>
 /// </list>
@@ -161,6 +162,9 @@ public abstract class KorGmControllerBase : SingletonBehaviour<KorGmControllerBa
         return number < minClientVersion;
     }
 
+    /// <summary>The share of the initial screen size a quality setting keeps: (setting + 8) / 18, so 10 is the whole and 1 is half.</summary>
+    public static float QualityMultiplier(int qualitySetting) => (qualitySetting + 8) / 18f;
+
     /// <summary>Back to the state of a fresh run; only the test host calls it.</summary>
     internal static void Reset()
     {
@@ -187,6 +191,12 @@ public abstract class KorGmControllerBase : SingletonBehaviour<KorGmControllerBa
 
         var settings = new KorGmGameSettings(StoreIdentifier(), gameSettings.LegacyMarketingEnabled, gameSettings.PersistentProgressEnabled);
         _ = new KorGm(settings);
+        KorGm.LiveTune!.QualitySettingsApplied += OnQualitySettingsApplied;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (KorGm.LiveTune is { } liveTune) liveTune.QualitySettingsApplied -= OnQualitySettingsApplied;
     }
 
     /// <summary>Before the first frame: the configuration, then the registration.</summary>
@@ -218,6 +228,28 @@ public abstract class KorGmControllerBase : SingletonBehaviour<KorGmControllerBa
     {
         if (KorGm.Config is { } config) config.LastActiveAt = ServiceWorld.UtcNow;
         _applicationQuit?.Invoke();
+    }
+
+    /// <summary>
+    /// Turns a quality setting into the screen's resolution: the size tuning began at, scaled by
+    /// <see cref="QualityMultiplier"/> on both sides (halves to even). On the desktop the window keeps its size
+    /// and only the scene is rendered at the resolution (see the platform's screen).
+    /// </summary>
+    protected virtual void OnQualitySettingsApplied(int qualitySetting)
+    {
+        var liveTune = KorGm.LiveTune!;
+        float multiplier = QualityMultiplier(qualitySetting);
+        Log.Debug("QualitySetting: " + qualitySetting.ToString(CultureInfo.InvariantCulture) + "Multiplier: "
+                  + multiplier.ToString(CultureInfo.InvariantCulture), "ApplyQualitySettings");
+        int width = (int)MathF.Round(multiplier * liveTune.InitialWidth, MidpointRounding.ToEven);
+        int height = (int)MathF.Round(multiplier * liveTune.InitialHeight, MidpointRounding.ToEven);
+        World.Services.Screen.SetResolution(width, height);
+        Log.Debug("Resolution is set. W: " + width.ToString(CultureInfo.InvariantCulture) + ", H: " + height.ToString(CultureInfo.InvariantCulture));
+        if (width != liveTune.InitialWidth || height != liveTune.InitialHeight)
+        {
+            Log.Debug("Resolution is changed!");
+            _resolutionChanged?.Invoke(width, height);
+        }
     }
 
     private void OnFirstFrameFinished()

@@ -47,6 +47,7 @@ public sealed class KorGm
     {
         GameSettings = gameSettings ?? throw new ArgumentNullException(nameof(gameSettings));
         Reporting = new KorGmReporting();
+        LiveTune = new KorGmLiveTune();
     }
 
     /// <summary>Raised once, on the accepted registration, before <see cref="Status"/> becomes Initialized.</summary>
@@ -65,6 +66,9 @@ public sealed class KorGm
 
     /// <summary>Attribute reporting and, through it, session reporting; made by the constructor.</summary>
     public static KorGmReporting Reporting { get; private set; } = null!;
+
+    /// <summary>Live quality tuning; made by the constructor.</summary>
+    public static KorGmLiveTune LiveTune { get; private set; } = null!;
 
     /// <summary>The remote settings, made on first use.</summary>
     public static KorRemoteSettingsProvider RemoteSettings => _remoteSettings ??= new KorGmRemoteSettings();
@@ -210,6 +214,7 @@ public sealed class KorGm
         _statusChanged = null;
         _remoteSettings = null;
         Reporting = null!;
+        LiveTune = null!;
         _status = InitializationStatus.NotStarted;
         _failedOnce = false;
         _serverClientDifference = TimeSpan.Zero;
