@@ -66,6 +66,12 @@ public sealed class ProgressPersistenceTests : IDisposable
         Assert.Equal([new Sent("L001", 1, 2, 1)], ProgressRig.Records(inFlight));
         // No quit, no pause: the world just stops here.
 
+        // The store keeps the serialisable dictionary's form, keyed by step and status.
+        Assert.Equal("{\"m_keys\":[\"L0011\",\"L0020\"],\"m_values\":[" +
+                     "{\"stepName\":\"L001\",\"stepCount\":1,\"stepDuration\":2,\"status\":1}," +
+                     "{\"stepName\":\"L002\",\"stepCount\":1,\"stepDuration\":4,\"status\":0}]}",
+            first.Preferences.GetString(KorGmPlayerProgress.PlayerProgressKey));
+
         var second = Launch(first.Preferences, start: false);
         Assert.Equal([new Sent("L001", 1, 2, 1), new Sent("L002", 1, 4, 0)], second.Stored());
         second.Start();
