@@ -83,6 +83,18 @@ public sealed class ProgressPersistenceTests : IDisposable
         Assert.Equal(2, second.Preferences.GetInt(KorGmPlayerProgress.ProgressLevel));
     }
 
+    [Fact]
+    public void A_stored_dictionary_without_records_sends_nothing_and_says_so()
+    {
+        var preferences = new InMemoryPreferenceStore();
+        preferences.SetInt(KorGmPlayerProgress.GameStartKey, 1);
+        preferences.SetString(KorGmPlayerProgress.PlayerProgressKey, "{\"m_keys\":[],\"m_values\":[]}");
+        var run = Launch(preferences);
+        run.Host.RunFor(1f);
+        Assert.Equal(["[KorGm] [SendProgress]: PlayerProgressCollection is EMPTY"], run.Errors);
+        Assert.Empty(run.ProgressPosts);
+    }
+
     public static TheoryData<string, bool, string> Unreadable => new()
     {
         { KorGmPlayerProgress.PlayerProgressKey, false, "L0031 is here" },
