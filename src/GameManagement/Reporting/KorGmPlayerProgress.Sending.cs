@@ -44,7 +44,7 @@ public sealed partial class KorGmPlayerProgress
     private void SendProgress(string json) => CoroutineController.StartCoroutine(SendProgressRoutine(json), SendCoroutineKey);
 
     /// <summary>The "progress" field: the collection's JSON without its one member's name and the braces around it.</summary>
-    internal static string ToProgressField(string json)
+    private static string ToProgressField(string json)
     {
         string bare = json.Replace(ProgressListMember, "", StringComparison.Ordinal);
         return bare.Length < 2 ? "" : bare[1..^1];
