@@ -19,7 +19,7 @@ public static class GameLauncher
 
     /// <param name="options">what the command line asked for</param>
     /// <param name="buildList">the scenes to play, made from the options and the service settings; build index 0 is loaded first</param>
-    /// <param name="output">where the bot prints its line per level</param>
+    /// <param name="output">where the bot prints its line per level, and the launcher the progress summary after them</param>
     /// <returns>
     /// the exit code: 0; 1 when the window, a screenshot or the bot failed, or the bot was stopped before it was
     /// done; 2 for unreadable settings or level files, or a preferences file named on the command line that is no
@@ -53,7 +53,10 @@ public static class GameLauncher
         }
 
         int exitCode = options.Headless ? RunHeadless(options, Setup) : RunWindow(options, Setup);
-        if (bot is null || exitCode != 0) return exitCode;
+        if (bot is null) return exitCode;
+        output.WriteLine(ProgressSummary.Line(KorGm.PlayerProgress));
+        output.Flush();
+        if (exitCode != 0) return exitCode;
         if (bot.Failure is not null) return 1;
         if (!bot.IsComplete)
         {

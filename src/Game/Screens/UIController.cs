@@ -1,3 +1,4 @@
+using KorvaneGM;
 using MixClass.Game.Decoration;
 using MixClass.Game.Levels;
 using MixClass.Platform.Objects;
@@ -58,5 +59,6 @@ public sealed partial class UIController : MonoSingleton<UIController>
         targetTubeBackground.GetComponent<DecorateUIController>()!.Decorate(level.levelDecorationType);
         theTubeBackground.PictureName = level.tubeUIBackground;
         targetTubeBackground.PictureName = level.tubeUIBackground;
+        KorGm.PlayerProgress?.StartProgress();
     }
 }

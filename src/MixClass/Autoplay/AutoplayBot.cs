@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using KorvaneGM;
 using MixClass.Game.Decoration;
 using MixClass.Game.Grading;
 using MixClass.Game.Hand;
@@ -21,8 +22,10 @@ namespace MixClass.Autoplay;
 /// screen and press its button. It never changes game state itself.
 /// <para>
 /// After each attempt at a level it prints <c>level L: grade GG P% garnish +|- next|restart</c>. Once
-/// <see cref="LevelsToPlay"/> levels ended on the finish screen it presses Next and asks the app to quit; when
-/// it cannot go on it logs why, keeps the reason in <see cref="Failure"/> and asks the app to quit.
+/// <see cref="LevelsToPlay"/> levels ended on the finish screen it presses Next, lets the progress report of that
+/// last attempt reach the backend (for at most <see cref="ProgressFlushSeconds"/>) and asks the app to quit; when
+/// it cannot go on it logs why, keeps the reason in <see cref="Failure"/> and asks the app to quit. The launcher
+/// ends the run's output with the <see cref="ProgressSummary"/>.
 /// </para>
 /// </summary>
 public sealed class AutoplayBot : IPointerSource
@@ -41,6 +44,9 @@ public sealed class AutoplayBot : IPointerSource
 
     /// <summary>Seconds after a tap on a tube within which the hand must have set off, or the tap is tried again.</summary>
     public const float TapAnswerSeconds = 1.5f;
+
+    /// <summary>Seconds the bot lets a progress send in flight finish before it quits; a dead backend cannot hold the run.</summary>
+    public const float ProgressFlushSeconds = 10f;
 
     public const int MaxTapsPerTube = 3;
     public const int MaxAttemptsPerLevel = 3;
@@ -87,6 +93,7 @@ public sealed class AutoplayBot : IPointerSource
         WaitEnd,
         Finished,
         Failed,
+        FlushProgress,
         Complete,
         Stopped,
     }
@@ -107,6 +114,7 @@ public sealed class AutoplayBot : IPointerSource
     public PointerSample Sample()
     {
         if (_phase is Phase.Complete or Phase.Stopped) return Idle();
+        if (_phase == Phase.FlushProgress) return FlushProgress();
         try
         {
             return Step();
@@ -287,12 +295,7 @@ public sealed class AutoplayBot : IPointerSource
         LevelsFinished++;
         _attemptLevel = 0;
         var at = OnlyButton(ui.finishCanvas, "finish");
-        if (LevelsFinished >= LevelsToPlay)
-        {
-            Enter(Phase.Complete);
-            _world.Quit();
-        }
-        else Enter(Phase.WaitLevel);
+        Enter(LevelsFinished >= LevelsToPlay ? Phase.FlushProgress : Phase.WaitLevel);
         return Tap(at);
     }
 
@@ -347,6 +350,15 @@ public sealed class AutoplayBot : IPointerSource
         _phase = Phase.Stopped;
         _world.Log.Error($"autoplay: {reason}.");
         _world.Quit();
+    }
+
+    /// <summary>Waits while the tracker's send is on its way (so the run's summary shows what the backend took), then quits.</summary>
+    private PointerSample FlushProgress()
+    {
+        if (KorGm.PlayerProgress is { IsSending: true } && Now - _phaseStart <= ProgressFlushSeconds) return Idle();
+        Enter(Phase.Complete);
+        _world.Quit();
+        return Idle();
     }
 
     private void Enter(Phase phase)

@@ -12,8 +12,11 @@ namespace MixClass.Tests.Autoplay;
 /// </summary>
 public abstract class HeadlessAutoplayRun
 {
-    protected HeadlessAutoplayRun(Func<GameOptions, KorGmSettings, IReadOnlyList<SceneDefinition>> buildList, IReadOnlyList<string> serviceArguments)
+    /// <param name="hasServiceHost">the scenes hold the game-management host, so the progress tracker runs</param>
+    protected HeadlessAutoplayRun(Func<GameOptions, KorGmSettings, IReadOnlyList<SceneDefinition>> buildList, IReadOnlyList<string> serviceArguments,
+        bool hasServiceHost)
     {
+        HasServiceHost = hasServiceHost;
         Levels = LevelFileLoader.LoadDirectory(Path.Combine(AppContext.BaseDirectory, "Levels"));
         // A run of its own, as a new process would be: the static facades start afresh.
         new TestHost().Dispose();
@@ -26,13 +29,18 @@ public abstract class HeadlessAutoplayRun
         finally { Console.SetError(before); }
         Errors = errors.ToString();
         Lines = recorder.Lines;
+        Summaries = recorder.Summaries;
     }
 
     public List<LevelInfo> Levels { get; }
+    public bool HasServiceHost { get; }
     public int ExitCode { get; }
 
     /// <summary>What the run wrote to standard error (the bot's failure, the log's warnings and errors).</summary>
     public string Errors { get; }
 
     public IReadOnlyList<LineSnapshot> Lines { get; }
+
+    /// <summary>The progress summaries printed after the level lines: one per run.</summary>
+    public IReadOnlyList<string> Summaries { get; }
 }

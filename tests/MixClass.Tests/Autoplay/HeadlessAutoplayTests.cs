@@ -28,6 +28,16 @@ public abstract partial class HeadlessAutoplayTests(HeadlessAutoplayRun run)
     }
 
     [Fact]
+    public void The_run_ends_with_one_progress_summary_every_attempt_and_the_first_launch_finalized_and_still_stored()
+    {
+        var summary = Assert.Single(run.Summaries);
+        // Game id 0 keeps the host unregistered, so every record the tracker finalized waits in the store; each
+        // has its own level and outcome, so none merged. Without a host nothing is tracked.
+        int records = run.HasServiceHost ? run.Lines.Count + 1 : 0;
+        Assert.Equal($"progress: {records} finalized, {records} pending", summary);
+    }
+
+    [Fact]
     public void Each_line_shows_the_grade_and_percentage_of_the_mixer_totals_at_that_moment()
     {
         Assert.NotEmpty(run.Lines);

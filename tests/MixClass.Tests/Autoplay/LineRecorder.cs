@@ -18,10 +18,18 @@ public sealed class LineRecorder : TextWriter
 
     public IReadOnlyList<LineSnapshot> Lines => _lines;
 
+    /// <summary>The progress summaries the launcher wrote after the run (their world is gone by then).</summary>
+    public List<string> Summaries { get; } = new();
+
     public override Encoding Encoding => Encoding.UTF8;
 
     public override void WriteLine(string? value)
     {
+        if (value?.StartsWith("progress: ", StringComparison.Ordinal) == true)
+        {
+            Summaries.Add(value);
+            return;
+        }
         var world = World.Current ?? throw new InvalidOperationException("The bot wrote a line outside a running world.");
         var level = LevelController.Instance!;
         var mixer = ColorMixerController.Instance!;

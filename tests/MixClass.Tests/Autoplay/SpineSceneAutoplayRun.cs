@@ -10,4 +10,4 @@ namespace MixClass.Tests.Autoplay;
 /// </summary>
 public sealed class SpineSceneAutoplayRun() : HeadlessAutoplayRun((_, _) =>
     SpineScene.Classrooms(LevelFileLoader.LoadDirectory(Path.Combine(AppContext.BaseDirectory, "Levels")),
-        Enumerable.Range(0, ShelfLayouts.Count).Select(ShelfLayouts.SlotRoles).ToList()), []);
+        Enumerable.Range(0, ShelfLayouts.Count).Select(ShelfLayouts.SlotRoles).ToList()), [], hasServiceHost: false);

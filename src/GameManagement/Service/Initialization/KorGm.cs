@@ -48,6 +48,7 @@ public sealed class KorGm
         GameSettings = gameSettings ?? throw new ArgumentNullException(nameof(gameSettings));
         Reporting = new KorGmReporting();
         LiveTune = new KorGmLiveTune();
+        PlayerProgress = new KorGmPlayerProgress(gameSettings.PersistentProgressEnabled);
     }
 
     /// <summary>Raised once, on the accepted registration, before <see cref="Status"/> becomes Initialized.</summary>
@@ -72,6 +73,9 @@ public sealed class KorGm
 
     /// <summary>The remote settings, made on first use.</summary>
     public static KorRemoteSettingsProvider RemoteSettings => _remoteSettings ??= new KorGmRemoteSettings();
+
+    /// <summary>Level progress tracking; made with the facade, so null until the host component is created.</summary>
+    public static KorGmPlayerProgress? PlayerProgress { get; private set; }
 
     /// <summary>The backend's player id; 0 until registered.</summary>
     public static long PlayerId { get; internal set; }
@@ -215,6 +219,7 @@ public sealed class KorGm
         _remoteSettings = null;
         Reporting = null!;
         LiveTune = null!;
+        PlayerProgress = null;
         _status = InitializationStatus.NotStarted;
         _failedOnce = false;
         _serverClientDifference = TimeSpan.Zero;
