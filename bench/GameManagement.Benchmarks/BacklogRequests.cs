@@ -8,7 +8,7 @@ using MixClass.TestKit;
 using MixClass.TestKit.Device;
 using MixClass.TestKit.Net;
 
-namespace MixClass.Progress.Benchmarks;
+namespace MixClass.GameManagement.Benchmarks;
 
 /// <summary>
 /// How many requests the client makes for 20 level attempts (30 s each, every one a success, so 20 records of
@@ -55,21 +55,21 @@ internal static class BacklogRequests
         _ = new KorGm(new KorGmGameSettings("", legacyMarketingEnabled: false, persistentProgressEnabled: false));
         KorGm.KorGmTrackerUrl = server.Url("tracker");
         KorGm.Initialize(new KorGmConfig(7, "bench-key"));
-        await LoopbackDriver.RunForAsync(host, 1f);
+        await host.RunForOverRealTransport(1f);
         Volatile.Write(ref online, false);
 
         var tracker = KorGm.PlayerProgress!;
         for (int i = 0; i < Attempts; i++)
         {
             tracker.StartProgress();
-            await LoopbackDriver.RunForAsync(host, AttemptSeconds);
+            await host.RunForOverRealTransport(AttemptSeconds);
             tracker.StopProgress(1);
         }
-        await LoopbackDriver.RunForAsync(host, 0.1f);
+        await host.RunForOverRealTransport(0.1f);
         int offline = ProgressPosts(server).Count;
 
         Volatile.Write(ref online, true);
-        await LoopbackDriver.RunForAsync(host, 25f);
+        await host.RunForOverRealTransport(25f);
         var posts = ProgressPosts(server);
         var onlinePosts = posts.Skip(offline).ToList();
         int firstRecords = onlinePosts.Count == 0 ? 0 : RecordCount(onlinePosts[0]);

@@ -5,7 +5,7 @@ using MixClass.Platform.Serialization;
 using MixClass.Platform.Storage;
 using MixClass.TestKit;
 
-namespace MixClass.Progress.Benchmarks;
+namespace MixClass.GameManagement.Benchmarks;
 
 /// <summary>
 /// One level attempt on the tracker: its start, its stop (merge, store write, the sent JSON built with the record
@@ -14,7 +14,7 @@ namespace MixClass.Progress.Benchmarks;
 /// Log lines are off; an empty frame is measured beside it so the frame's own share can be taken off.
 /// </summary>
 [MemoryDiagnoser]
-public class AttemptBenchmarks
+public class ProgressAttemptBenchmarks
 {
     private TestHost _host = null!;
     private KorGmPlayerProgress _tracker = null!;
