@@ -47,6 +47,39 @@ internal static class PreferenceDatabase
     }
 
     /// <summary>
+    /// Opens the database for reading only and checks every page. <paramref name="immutable"/> also tells SQLite that
+    /// nothing changes the file, so it needs no lock and no shared-memory file beside it: the only way to read a
+    /// write-ahead-log database in a folder where nothing can be created. It then reads the main file alone, so it is
+    /// the last resort, after a plain read-only open.
+    /// </summary>
+    /// <exception cref="InvalidDataException">The integrity check found damage.</exception>
+    /// <exception cref="SqliteException">SQLite could not open or read the file.</exception>
+    public static SqliteConnection OpenReadOnly(string path, bool immutable, TimeSpan busyTimeout)
+    {
+        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = immutable ? new Uri(path).AbsoluteUri + "?immutable=1" : path,
+            Mode = SqliteOpenMode.ReadOnly,
+            Pooling = false,
+            DefaultTimeout = Math.Max(1, (int)Math.Ceiling(busyTimeout.TotalSeconds)),
+        }.ToString());
+        try
+        {
+            connection.Open();
+            raw.sqlite3_busy_timeout(connection.Handle, (int)Math.Clamp(busyTimeout.TotalMilliseconds, 0, int.MaxValue));
+            string? check = Scalar(connection, "PRAGMA quick_check");
+            if (!string.Equals(check, "ok", StringComparison.OrdinalIgnoreCase))
+                throw new InvalidDataException($"integrity check: {check}");
+            return connection;
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>
     /// How long a command on <paramref name="connection"/> waits for a lock: the longer of SQLite's own wait (as SQLite
     /// reports it) and the library's retries.
     /// </summary>

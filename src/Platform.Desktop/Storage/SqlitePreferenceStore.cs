@@ -96,7 +96,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         }
         catch (Exception e) when (e is SqliteException or InvalidDataException or IOException or UnauthorizedAccessException)
         {
-            return InMemory(path, log, $"Preferences file {path} cannot be used ({Describe(e)})");
+            return ReadOnlyCopy(path, log, e, options) ?? InMemory(path, log, $"Preferences file {path} cannot be used ({Describe(e)})");
         }
     }
 
@@ -228,6 +228,30 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
                     break;
             }
         }
+    }
+
+    /// <summary>
+    /// A sound file that cannot be written (a read-only file or folder, a full disk) still holds the player's values:
+    /// the run starts from them and keeps its changes in memory, rather than starting afresh as a new installation
+    /// would (a new device id, first launch today). Null when the file cannot be read either.
+    /// </summary>
+    private static SqlitePreferenceStore? ReadOnlyCopy(string path, PlatformLog log, Exception writeFailure, PreferenceFileOptions options)
+    {
+        if (FileKinds.Of(path) != FileKind.Regular) return null;
+        foreach (bool immutable in new[] { false, true })
+        {
+            try
+            {
+                using var connection = PreferenceDatabase.OpenReadOnly(path, immutable, options.BusyTimeout);
+                var store = new SqlitePreferenceStore(path, log, null);
+                store.Load(connection);
+                log.Error($"Preferences file {path} cannot be written ({Describe(writeFailure)}); it stays as it is, and this run " +
+                          "starts from the values it holds and keeps changes in memory only.");
+                return store;
+            }
+            catch (Exception e) when (e is SqliteException or InvalidDataException) { }
+        }
+        return null;
     }
 
     /// <summary>Moves the damaged file aside and starts a fresh one in its place.</summary>
