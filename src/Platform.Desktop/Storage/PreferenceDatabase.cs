@@ -12,7 +12,7 @@ internal static class PreferenceDatabase
 
     /// <summary>Opens (or creates) the database, checks every page and readies the table.</summary>
     /// <exception cref="InvalidDataException">The integrity check found damage.</exception>
-    /// <exception cref="SqliteException">SQLite could not open, read or lock the file.</exception>
+    /// <exception cref="SqliteException">SQLite could not open, read or lock the file, or can only read it.</exception>
     public static SqliteConnection Open(string path, TimeSpan busyTimeout)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
@@ -31,6 +31,10 @@ internal static class PreferenceDatabase
             // SQLite itself waits this long for a lock. The checks below go to SQLite directly, without the library's
             // own retries, so a locked file costs start-up the busy timeout and no more.
             raw.sqlite3_busy_timeout(connection.Handle, (int)Math.Clamp(busyTimeout.TotalMilliseconds, 0, int.MaxValue));
+            // SQLite quietly opens a file it may not write for reading only; the run should hear of it now, not at
+            // its first change.
+            if (raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
+                throw new SqliteException("SQLite Error 8: 'attempt to write a readonly database'.", raw.SQLITE_READONLY);
             // Garbage bytes only show on the first read, so check the whole file before trusting it.
             string? check = Scalar(connection, "PRAGMA quick_check");
             if (!string.Equals(check, "ok", StringComparison.OrdinalIgnoreCase))
