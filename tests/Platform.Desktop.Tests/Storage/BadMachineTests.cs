@@ -64,6 +64,29 @@ public sealed class BadMachineTests : IDisposable
         Assert.Equal((12, "device-1", 0.5f, false), (next.GetInt("coins"), next.GetString("gmDeviceId"), next.GetFloat("volume"), next.HasKey("level")));
     }
 
+    [MachineFaultTheory]
+    [InlineData("read-only")]
+    [InlineData("full")]
+    public void A_preferences_file_that_cannot_be_created_leaves_the_run_in_memory_with_one_line(string parent)
+    {
+        _disk = parent == "full" ? MachineFaults.SmallDisk(Folder, 64) : null;
+        if (parent == "full") MachineFaults.Fill(Folder);
+        else _faults.Add(MachineFaults.ReadOnlyFolder(Folder));
+        string path = Path.Combine(Folder, "MixClass", PreferencePaths.FileName);
+
+        using (var store = SqlitePreferenceStore.Open(path, new PlatformLog(_log), NoWait))
+        {
+            Assert.False(store.IsPersistent);
+            store.SetInt("coins", 3);
+            Assert.Equal(3, store.GetInt("coins"));
+        }
+
+        var line = Assert.Single(_log.Lines);
+        Assert.Equal(LogChannel.Error, line.Channel);
+        Assert.StartsWith($"Preferences file {path} cannot be used (", line.Message);
+        Assert.EndsWith("this run keeps preferences in memory only.", line.Message);
+    }
+
     public static TheoryData<string> Garbage => ["random bytes", "zeros", "the first page alone", "the header and then garbage"];
 
     [Theory]
