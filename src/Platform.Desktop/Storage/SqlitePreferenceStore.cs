@@ -10,7 +10,8 @@ namespace MixClass.Platform.Desktop.Storage;
 /// Preferences in one SQLite file. Every set is one small upsert committed at once (write-through), so a crash
 /// loses nothing that was set; reads come from a copy in memory loaded when the store opens. Only a damaged file is
 /// moved aside — never deleted, the player may want it back — and replaced by a fresh one; a file that is locked,
-/// cannot be opened or sits on a full disk stays as it is, and the run keeps its preferences in memory.
+/// cannot be opened or sits on a full disk stays as it is, and the run keeps its preferences in memory, starting from
+/// the file's values where it can still read them.
 /// </summary>
 public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 {
