@@ -40,5 +40,6 @@ foreach (var target in targets.Where(t => only is null || t.Name.Contains(only, 
         Console.WriteLine($"fuzz {target.Name}: FAILED\n{e.Message}");
     }
 }
+SettingsFileFuzz.RemoveFolders();
 Console.WriteLine($"fuzz: {total} inputs tried, {failures} target(s) failed");
 return failures == 0 ? 0 : 1;

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Text;
 using CsCheck;
 using MixClass.Service;
@@ -27,7 +28,9 @@ public static class SettingsFileFuzz
 
     private const string User = """{ "Service": { "SecretKey": "s3cret", "GameId": "7" } }""";
 
+    // A folder per thread, for the files of the input being checked.
     [ThreadStatic] private static string? _folder;
+    private static readonly ConcurrentBag<string> Folders = new();
 
     private static readonly Gen<string> SettingsText = Gen.Frequency((4, FuzzInputs.Mutated(Shipped, User)), (1, FuzzInputs.JsonLike(4)));
 
@@ -45,9 +48,24 @@ public static class SettingsFileFuzz
         Gen.Select(SettingsText, SettingsText.Null(), Arguments), Check,
         static input => $"shipped: {input.Item1}\nuser: {input.Item2 ?? "(none)"}\narguments: {string.Join(' ', input.Item3)}");
 
+    /// <summary>Removes the folders the checks wrote their files to; call once the runs are over.</summary>
+    public static void RemoveFolders()
+    {
+        while (Folders.TryTake(out var folder))
+        {
+            try { Directory.Delete(folder, recursive: true); }
+            catch (IOException) { }
+        }
+    }
+
     public static void Check((string Shipped, string? User, string[] Arguments) input)
     {
-        string folder = _folder ??= Directory.CreateTempSubdirectory("mixclass-settings-fuzz-").FullName;
+        if (_folder is null || !Directory.Exists(_folder))
+        {
+            _folder = Directory.CreateTempSubdirectory("mixclass-settings-fuzz-").FullName;
+            Folders.Add(_folder);
+        }
+        string folder = _folder;
         // As bytes: a half surrogate pair in the text becomes the replacement character, as any editor would save it.
         File.WriteAllBytes(Path.Combine(folder, ServiceSettingsLoader.SettingsFileName), Encoding.UTF8.GetBytes(input.Shipped));
         string user = Path.Combine(folder, "user.json");
