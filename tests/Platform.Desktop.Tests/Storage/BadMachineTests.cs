@@ -65,6 +65,36 @@ public sealed class BadMachineTests : IDisposable
     }
 
     [MachineFaultTheory]
+    [InlineData(1)]
+    [InlineData(300)]
+    public void A_disk_that_fills_up_during_the_run_costs_only_the_later_writes_once_reported_and_the_file_stays_sound(int valuesAfterFull)
+    {
+        _disk = MachineFaults.SmallDisk(Folder, 256);
+        using (var store = Open())
+        {
+            store.SetInt("coins", 12);
+            store.SetString("gmDeviceId", "device-1");
+            MachineFaults.Fill(Folder);
+            for (int i = 0; i < valuesAfterFull; i++) store.SetString($"late-{i}", new string('z', 2000));
+            store.SetTogether(new PreferenceBatch().SetInt("coins", 13).SetString("level", "L002"));
+            Assert.Equal((13, "L002"), (store.GetInt("coins"), store.GetString("level")));
+        }
+
+        var line = Assert.Single(_log.Lines);
+        Assert.Equal(LogChannel.Error, line.Channel);
+        Assert.StartsWith($"Preferences file {PreferencesFile} cannot be written (", line.Message);
+
+        Heal();
+        _log.Clear();
+        using var next = Open();
+        Assert.True(next.IsPersistent);
+        Assert.Empty(_log.Lines);
+        Assert.Equal("device-1", next.GetString("gmDeviceId"));
+        // The batch went in whole or not at all.
+        Assert.Equal(next.GetInt("coins") == 13, next.GetString("level") == "L002");
+    }
+
+    [MachineFaultTheory]
     [InlineData("read-only")]
     [InlineData("full")]
     public void A_preferences_file_that_cannot_be_created_leaves_the_run_in_memory_with_one_line(string parent)
