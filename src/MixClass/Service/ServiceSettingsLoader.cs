@@ -1,6 +1,7 @@
 using System.Globalization;
 using KorvaneGM;
 using Microsoft.Extensions.Configuration;
+using MixClass.Platform.Files;
 
 namespace MixClass.Service;
 
@@ -29,19 +30,38 @@ public static class ServiceSettingsLoader
     public static string DefaultUserSettingsPath =>
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "MixClass", UserSettingsFileName);
 
-    /// <summary>Reads the settings; a value of the wrong form stops with a <see cref="FormatException"/> naming its key.</summary>
+    /// <summary>
+    /// Reads the settings; a value of the wrong form stops with a <see cref="FormatException"/> naming its key, a file
+    /// that is no JSON with an <see cref="InvalidDataException"/>, and a settings path that names a pipe or a device
+    /// with an <see cref="IOException"/>.
+    /// </summary>
     /// <param name="args">what the game's command line passes on: "--base-address=URL", "--game-id=N"</param>
     /// <param name="baseDirectory">where the shipped settings file is; the executable's folder when null</param>
     /// <param name="userSettingsPath">the user's settings file; <see cref="DefaultUserSettingsPath"/> when null</param>
     public static KorGmSettings Load(IEnumerable<string>? args = null, string? baseDirectory = null, string? userSettingsPath = null)
     {
+        string shipped = Path.Combine(baseDirectory ?? AppContext.BaseDirectory, SettingsFileName);
+        string user = userSettingsPath ?? DefaultUserSettingsPath;
+        RefuseUnreadable(shipped);
+        RefuseUnreadable(user);
         var configuration = new ConfigurationBuilder()
-            .AddJsonFile(Path.Combine(baseDirectory ?? AppContext.BaseDirectory, SettingsFileName), optional: false, reloadOnChange: false)
-            .AddJsonFile(userSettingsPath ?? DefaultUserSettingsPath, optional: true, reloadOnChange: false)
+            .AddJsonFile(shipped, optional: false, reloadOnChange: false)
+            .AddJsonFile(user, optional: true, reloadOnChange: false)
             .AddEnvironmentVariables(EnvironmentPrefix)
             .AddCommandLine((args ?? []).ToArray(), ShortSwitches)
             .Build();
         return FromConfiguration(configuration.GetSection(Section));
+    }
+
+    /// <summary>
+    /// The configuration library reads any path that exists to its end: a named pipe would stop the start for ever, a
+    /// device such as /dev/zero would fill the memory. A missing file or a folder it handles itself.
+    /// </summary>
+    private static void RefuseUnreadable(string path)
+    {
+        var kind = FileKinds.Of(path);
+        if (kind is FileKind.Fifo or FileKind.CharacterDevice or FileKind.BlockDevice or FileKind.Socket)
+            throw new IOException($"The settings file {path} is {FileKinds.Describe(kind)}, not a regular file.");
     }
 
     /// <summary>The settings of one "Service" section.</summary>

@@ -12,7 +12,7 @@ internal static class PreferenceDatabase
 
     /// <summary>Opens (or creates) the database, checks every page and readies the table.</summary>
     /// <exception cref="InvalidDataException">The integrity check found damage.</exception>
-    /// <exception cref="SqliteException">SQLite could not open, read or lock the file.</exception>
+    /// <exception cref="SqliteException">SQLite could not open, read or lock the file, or can only read it.</exception>
     public static SqliteConnection Open(string path, TimeSpan busyTimeout)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
@@ -31,12 +31,49 @@ internal static class PreferenceDatabase
             // SQLite itself waits this long for a lock. The checks below go to SQLite directly, without the library's
             // own retries, so a locked file costs start-up the busy timeout and no more.
             raw.sqlite3_busy_timeout(connection.Handle, (int)Math.Clamp(busyTimeout.TotalMilliseconds, 0, int.MaxValue));
+            // SQLite quietly opens a file it may not write for reading only; the run should hear of it now, not at
+            // its first change.
+            if (raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
+                throw new SqliteException("SQLite Error 8: 'attempt to write a readonly database'.", raw.SQLITE_READONLY);
             // Garbage bytes only show on the first read, so check the whole file before trusting it.
             string? check = Scalar(connection, "PRAGMA quick_check");
             if (!string.Equals(check, "ok", StringComparison.OrdinalIgnoreCase))
                 throw new InvalidDataException($"integrity check: {check}");
             Scalar(connection, "PRAGMA journal_mode = WAL");
             Scalar(connection, Schema);
+            return connection;
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// Opens the database for reading only and checks every page. <paramref name="immutable"/> also tells SQLite that
+    /// nothing changes the file, so it needs no lock and no shared-memory file beside it: the only way to read a
+    /// write-ahead-log database in a folder where nothing can be created. It then reads the main file alone, so it is
+    /// the last resort, after a plain read-only open.
+    /// </summary>
+    /// <exception cref="InvalidDataException">The integrity check found damage.</exception>
+    /// <exception cref="SqliteException">SQLite could not open or read the file.</exception>
+    public static SqliteConnection OpenReadOnly(string path, bool immutable, TimeSpan busyTimeout)
+    {
+        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = immutable ? new Uri(path).AbsoluteUri + "?immutable=1" : path,
+            Mode = SqliteOpenMode.ReadOnly,
+            Pooling = false,
+            DefaultTimeout = Math.Max(1, (int)Math.Ceiling(busyTimeout.TotalSeconds)),
+        }.ToString());
+        try
+        {
+            connection.Open();
+            raw.sqlite3_busy_timeout(connection.Handle, (int)Math.Clamp(busyTimeout.TotalMilliseconds, 0, int.MaxValue));
+            string? check = Scalar(connection, "PRAGMA quick_check");
+            if (!string.Equals(check, "ok", StringComparison.OrdinalIgnoreCase))
+                throw new InvalidDataException($"integrity check: {check}");
             return connection;
         }
         catch

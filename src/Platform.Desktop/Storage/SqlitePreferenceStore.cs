@@ -10,7 +10,8 @@ namespace MixClass.Platform.Desktop.Storage;
 /// Preferences in one SQLite file. Every set is one small upsert committed at once (write-through), so a crash
 /// loses nothing that was set; reads come from a copy in memory loaded when the store opens. Only a damaged file is
 /// moved aside — never deleted, the player may want it back — and replaced by a fresh one; a file that is locked,
-/// cannot be opened or sits on a full disk stays as it is, and the run keeps its preferences in memory.
+/// cannot be opened or sits on a full disk stays as it is, and the run keeps its preferences in memory, starting from
+/// the file's values where it can still read them.
 /// </summary>
 public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 {
@@ -96,7 +97,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         }
         catch (Exception e) when (e is SqliteException or InvalidDataException or IOException or UnauthorizedAccessException)
         {
-            return InMemory(path, log, $"Preferences file {path} cannot be used ({Describe(e)})");
+            return ReadOnlyCopy(path, log, e, options) ?? InMemory(path, log, $"Preferences file {path} cannot be used ({Describe(e)})");
         }
     }
 
@@ -228,6 +229,30 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
                     break;
             }
         }
+    }
+
+    /// <summary>
+    /// A sound file that cannot be written (a read-only file or folder, a full disk) still holds the player's values:
+    /// the run starts from them and keeps its changes in memory, rather than starting afresh as a new installation
+    /// would (a new device id, first launch today). Null when the file cannot be read either.
+    /// </summary>
+    private static SqlitePreferenceStore? ReadOnlyCopy(string path, PlatformLog log, Exception writeFailure, PreferenceFileOptions options)
+    {
+        if (FileKinds.Of(path) != FileKind.Regular) return null;
+        foreach (bool immutable in new[] { false, true })
+        {
+            try
+            {
+                using var connection = PreferenceDatabase.OpenReadOnly(path, immutable, options.BusyTimeout);
+                var store = new SqlitePreferenceStore(path, log, null);
+                store.Load(connection);
+                log.Error($"Preferences file {path} cannot be written ({Describe(writeFailure)}); it stays as it is, and this run " +
+                          "starts from the values it holds and keeps changes in memory only.");
+                return store;
+            }
+            catch (Exception e) when (e is SqliteException or InvalidDataException) { }
+        }
+        return null;
     }
 
     /// <summary>Moves the damaged file aside and starts a fresh one in its place.</summary>

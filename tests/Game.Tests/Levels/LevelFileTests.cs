@@ -40,6 +40,9 @@ public class LevelFileTests
     [InlineData("\"#0000FF\"]", "\"#0000F\\udc00\"]", "tubeColors[2]", "broken character escape")]
     [InlineData("\"Lemon\"", "\"\\ud800Lemon\"", "levelDecorationType", "broken character escape")]
     [InlineData("{", "[", "(file)", "not valid JSON")]
+    [InlineData("\"Lemon\"", "\"Olive\\nLemon\"", "levelDecorationType", "Olive, Lemon or Umbrella")]
+    [InlineData("[\"#FF0000\", \"#FFFF00\", \"#0000FF\"]", "{\n\"a\": 1\n}", "tubeColors", "must be a list")]
+    [InlineData("\"targetColor\"", "\"target\\udc00Color\"", "(file)", "field name with a broken character escape")]
     public void A_broken_file_stops_with_one_line_naming_the_file_and_the_field(string find, string replace, string field, string problem)
     {
         var broken = Valid.Replace(find, replace);
@@ -49,6 +52,13 @@ public class LevelFileTests
         Assert.StartsWith($"Level file 'level-07.json': field '{field}' ", error.Message);
         Assert.Contains(problem, error.Message);
         Assert.DoesNotContain('\n', error.Message);
+    }
+
+    [Fact]
+    public void A_text_with_half_a_surrogate_pair_is_refused_as_invalid_json()
+    {
+        var error = Assert.Throws<LevelContentException>(() => LevelFileLoader.Parse("level-03.json", Valid.Replace("room", "ro\ud800om")));
+        Assert.Equal("Level file 'level-03.json': field '(file)' is not valid JSON (it holds a broken character).", error.Message);
     }
 
     [Theory]

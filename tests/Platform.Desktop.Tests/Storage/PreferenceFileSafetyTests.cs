@@ -97,7 +97,7 @@ public sealed class PreferenceFileSafetyTests : IDisposable
     }
 
     [Fact]
-    public void A_sound_database_that_cannot_be_opened_stays_where_it_is_untouched()
+    public void A_sound_database_that_cannot_be_opened_for_writing_is_read_and_stays_where_it_is_untouched()
     {
         string path = _folder.File("prefs.db");
         MakeDatabase(path, journal: "WAL");
@@ -110,7 +110,9 @@ public sealed class PreferenceFileSafetyTests : IDisposable
         Assert.False(store.IsPersistent);
         var line = Assert.Single(_log.Lines);
         Assert.Equal(LogChannel.Error, line.Channel);
-        Assert.StartsWith($"Preferences file {path} cannot be used (", line.Message);
+        // The database itself reads fine: the run starts from its values.
+        Assert.StartsWith($"Preferences file {path} cannot be written (", line.Message);
+        Assert.Equal(12, store.GetInt("coins"));
         Assert.Equal(before, Snapshot());
     }
 

@@ -12,7 +12,8 @@ namespace MixClass.TestKit.Net;
 /// A small HTTP/1.1 server on 127.0.0.1 and a free port, for tests of the real transport. It reads each
 /// request raw (so a test sees exactly which headers came), answers "100 Continue" when asked, decodes a
 /// chunked body, and answers with whatever the responder returns, closing the connection after it. A null
-/// reply leaves the request unanswered until the client gives up. With a certificate it speaks TLS.
+/// reply leaves the request unanswered until the client gives up; a reply may also stall, drip or reset
+/// (<see cref="LoopbackReply"/>). With a certificate it speaks TLS.
 /// </summary>
 public sealed class LoopbackHttpServer : IDisposable
 {
@@ -105,6 +106,12 @@ public sealed class LoopbackHttpServer : IDisposable
                 return;
             }
             await WriteReply(stream, reply);
+            if (reply.ResetAfterBytes is not null)
+            {
+                // Linger on, with no time: closing then sends a reset instead of the orderly end of the stream.
+                client.LingerState = new LingerOption(true, 0);
+                client.Client.Close();
+            }
         }
         catch (Exception e) when (e is IOException or SocketException or ObjectDisposedException or OperationCanceledException) { }
     }
@@ -173,8 +180,18 @@ public sealed class LoopbackHttpServer : IDisposable
         foreach (var (name, value) in reply.Headers) head.Append(CultureInfo.InvariantCulture, $"{name}: {value}\r\n");
         head.Append("Connection: close\r\n\r\n");
         await stream.WriteAsync(Encoding.ASCII.GetBytes(head.ToString()), _stop.Token);
-        int sent = Math.Min(reply.Body.Length, reply.StallAfterBytes ?? int.MaxValue);
-        if (!reply.Chunked) await stream.WriteAsync(reply.Body.AsMemory(0, sent), _stop.Token);
+        int sent = Math.Min(reply.Body.Length, reply.StallAfterBytes ?? reply.ResetAfterBytes ?? int.MaxValue);
+        if (reply.DripInterval is { } interval)
+        {
+            await stream.FlushAsync(_stop.Token);
+            for (int i = 0; i < sent; i++)
+            {
+                await stream.WriteAsync(reply.Body.AsMemory(i, 1), _stop.Token);
+                await stream.FlushAsync(_stop.Token);
+                await Task.Delay(interval, _stop.Token);
+            }
+        }
+        else if (!reply.Chunked) await stream.WriteAsync(reply.Body.AsMemory(0, sent), _stop.Token);
         else
         {
             for (int offset = 0; offset < sent; offset += 4096)

@@ -18,6 +18,12 @@ public sealed record LoopbackReply(int StatusCode, byte[] Body, string ContentTy
     /// </summary>
     public int? StallAfterBytes { get; init; }
 
+    /// <summary>Send the body one byte at a time, this long apart (in real time): an answer that drips.</summary>
+    public TimeSpan? DripInterval { get; init; }
+
+    /// <summary>Send this many body bytes of the announced length, then reset the connection (a TCP RST, not a close).</summary>
+    public int? ResetAfterBytes { get; init; }
+
     public static LoopbackReply Text(int statusCode, string body, bool chunked = false) =>
         new(statusCode, Encoding.UTF8.GetBytes(body), Chunked: chunked);
 
