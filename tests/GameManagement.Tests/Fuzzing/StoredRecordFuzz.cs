@@ -20,6 +20,10 @@ public static class StoredRecordFuzz
             """{"adjustFirstOpenEvent":"a1","adjustFirstLevelCompletedEvent":"b2","adjustInterstitialAttemptEvent":"c3","adjustInterstitialShowEvent":"d4","adjustRewardedShowEvent":"e5","adjustGiftEvent":"f6","minClientVersion":1.7,"appStoreId":"123","trackProgress":true,"pushEnabled":false,"liveTuneEnabled":true,"leaderboardEnabled":false,"legacyMarketingEnabled":true}"""),
         For<SerializableDictionary<string, int>>("""{"m_keys":["L001","L002"],"m_values":[3,-1]}""", """{"m_keys":[],"m_values":[]}"""),
         For<SerializableDictionary<string, string>>("""{"m_keys":["a","b","a"],"m_values":["x",null,"z"]}"""),
+        For<SerializableDictionary<string, PlayerProgress>>(
+            """{"m_keys":["L0011","L0030"],"m_values":[{"stepName":"L001","stepCount":1,"stepDuration":42,"status":1},{"stepName":"L003","stepCount":2,"stepDuration":7,"status":0}]}"""),
+        For<ImpressionDataContainer>("""{"impressionDataList":[{"g":"main","n":"net","f":"Banner","c":3,"r":0.25},{"g":null,"n":null,"f":"NaN_","c":1,"r":0}]}"""),
+        For<SentSessionDataContainer>("""{"impressionDataList":[{"k":"42_1700000000","d":30,"i":"{}"},{"k":"42_1700000031","d":1,"i":null}]}"""),
     ];
 
     /// <summary>The game settings as the backend's "gameSettings" text reaches them: read member by member.</summary>
