@@ -157,9 +157,11 @@ public sealed class BackendStore : IAsyncDisposable
             int touched = 0;
             foreach (var chunk in keys.Distinct(StringComparer.Ordinal).Chunk(KeysPerStatement))
             {
-                touched += await c.ExecuteAsync(
-                    "UPDATE session_records SET confirmed = 1 WHERE game_id = @gameId AND record_key IN @chunk",
-                    new { gameId = (long)gameId, chunk }, t);
+                // The list is spelled out as parameters: Dapper would hand PostgreSQL an array instead, which "IN" does not take.
+                var parameters = new DynamicParameters(new { gameId = (long)gameId });
+                for (int i = 0; i < chunk.Length; i++) parameters.Add("k" + i, chunk[i]);
+                var list = string.Join(", ", Enumerable.Range(0, chunk.Length).Select(i => "@k" + i));
+                touched += await c.ExecuteAsync($"UPDATE session_records SET confirmed = 1 WHERE game_id = @gameId AND record_key IN ({list})", parameters, t);
             }
             return touched;
         });
