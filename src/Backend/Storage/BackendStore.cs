@@ -205,17 +205,7 @@ public sealed class BackendStore : IAsyncDisposable
     private async Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work)
     {
         await EnsureReadyAsync();
-        var gate = _dialect.WriteGate;
-        if (gate is not null) await gate.WaitAsync();
-        try
-        {
-            await using var connection = await _dialect.OpenAsync(CancellationToken.None);
-            await using var transaction = await connection.BeginTransactionAsync();
-            var result = await work(connection, transaction);
-            await transaction.CommitAsync();
-            return result;
-        }
-        finally { gate?.Release(); }
+        return await _dialect.WriteAsync(work);
     }
 
     private async Task MigrateAsync()

@@ -11,7 +11,7 @@ namespace MixClass.Backend.Storage;
 public sealed class SqliteDialect : StoreDialect
 {
     private readonly string _connectionString;
-    private readonly SemaphoreSlim _writeGate = new(1, 1);
+    private readonly SqliteWriteQueue _writes;
 
     public SqliteDialect(string path)
     {
@@ -24,8 +24,10 @@ public sealed class SqliteDialect : StoreDialect
             Mode = SqliteOpenMode.ReadWriteCreate,
             Pooling = true,
             ForeignKeys = true,
+            // Also how long a connection waits for a lock another process holds (the games command).
             DefaultTimeout = 10,
         }.ToString();
+        _writes = new SqliteWriteQueue(OpenWriterAsync);
     }
 
     public string Path { get; }
@@ -34,16 +36,14 @@ public sealed class SqliteDialect : StoreDialect
 
     public override string IdColumn => "INTEGER PRIMARY KEY";
 
-    public override SemaphoreSlim WriteGate => _writeGate;
-
     public override async Task<DbConnection> OpenAsync(CancellationToken cancellation)
     {
         var connection = new SqliteConnection(_connectionString);
         try
         {
             await connection.OpenAsync(cancellation);
-            // journal_mode is kept in the file; the other two belong to the connection.
-            await connection.ExecuteAsync("PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA busy_timeout=10000;");
+            // Kept in the file once set, so that readers never wait for the writer; cheap to ask again.
+            await connection.ExecuteAsync("PRAGMA journal_mode=WAL");
             return connection;
         }
         catch
@@ -53,10 +53,18 @@ public sealed class SqliteDialect : StoreDialect
         }
     }
 
-    public override ValueTask DisposeAsync()
+    public override Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work) => _writes.WriteAsync(work);
+
+    public override async ValueTask DisposeAsync()
     {
+        await _writes.DisposeAsync();
         SqliteConnection.ClearAllPools();
-        _writeGate.Dispose();
-        return ValueTask.CompletedTask;
+    }
+
+    private async Task<DbConnection> OpenWriterAsync(CancellationToken cancellation)
+    {
+        var connection = await OpenAsync(cancellation);
+        await connection.ExecuteAsync("PRAGMA synchronous=NORMAL");
+        return connection;
     }
 }

@@ -17,11 +17,15 @@ public abstract class StoreDialect : IAsyncDisposable
     /// <summary>An open connection, ready for the shared queries.</summary>
     public abstract Task<DbConnection> OpenAsync(CancellationToken cancellation);
 
-    /// <summary>
-    /// Waited for around every write transaction. SQLite has one writer per file: letting requests queue here
-    /// costs less than letting them spin on the database's busy lock.
-    /// </summary>
-    public virtual SemaphoreSlim? WriteGate => null;
+    /// <summary>Runs <paramref name="work"/> in a transaction of its own and commits it; the work's writes are kept whole or not at all.</summary>
+    public virtual async Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work)
+    {
+        await using var connection = await OpenAsync(CancellationToken.None);
+        await using var transaction = await connection.BeginTransactionAsync();
+        var result = await work(connection, transaction);
+        await transaction.CommitAsync();
+        return result;
+    }
 
     public virtual ValueTask DisposeAsync() => ValueTask.CompletedTask;
 }
