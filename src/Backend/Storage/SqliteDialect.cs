@@ -12,6 +12,7 @@ public sealed class SqliteDialect : StoreDialect
 {
     private readonly string _connectionString;
     private readonly SqliteWriteQueue _writes;
+    private volatile bool _walChecked;
 
     public SqliteDialect(string path)
     {
@@ -42,8 +43,12 @@ public sealed class SqliteDialect : StoreDialect
         try
         {
             await connection.OpenAsync(cancellation);
-            // Kept in the file once set, so that readers never wait for the writer; cheap to ask again.
-            await connection.ExecuteAsync("PRAGMA journal_mode=WAL");
+            // Kept in the file once set, so that readers never wait for the writer; asked once per process.
+            if (!_walChecked)
+            {
+                await connection.ExecuteAsync("PRAGMA journal_mode=WAL");
+                _walChecked = true;
+            }
             return connection;
         }
         catch

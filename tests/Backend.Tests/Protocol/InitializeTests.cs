@@ -63,7 +63,7 @@ public abstract class InitializeTests(BackendFixture fixture, StoreKind store) :
     }
 
     [Fact]
-    public async Task An_active_test_gives_each_player_a_lasting_group_and_a_device_model_its_quality_setting()
+    public async Task An_active_test_gives_each_player_a_lasting_group_and_a_device_model_its_quality_setting_and_edits_show_within_seconds()
     {
         await Backend.Store.SetAbTestAsync(Backend.Game.Id, testId: 5, groupCount: 3, active: true);
         await Backend.Store.SetQualitySettingAsync(Backend.Game.Id, "Test Phone", 6);
@@ -87,6 +87,8 @@ public abstract class InitializeTests(BackendFixture fixture, StoreKind store) :
         Assert.False(otherModel.TryGetProperty("qualitySetting", out _));
 
         await Backend.Store.SetAbTestAsync(Backend.Game.Id, testId: 5, groupCount: 3, active: false);
+        Assert.True((await Backend.PostAsync("initialize", BackendUnderTest.RegistrationOf())).Json.TryGetProperty("abTestId", out _));
+        Backend.Time.Advance(GameCatalog.GameLifetime + TimeSpan.FromSeconds(1));
         Assert.False((await Backend.PostAsync("initialize", BackendUnderTest.RegistrationOf())).Json.TryGetProperty("abTestId", out _));
     }
 

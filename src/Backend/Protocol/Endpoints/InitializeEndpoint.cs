@@ -33,8 +33,8 @@ public static class InitializeEndpoint
         long now = services.NowMilliseconds;
         long playerId = await services.Store.RegisterAsync(game.Id, registration, now);
         services.Catalog.Remember(playerId, game.Id);
-        var test = await services.Store.FindActiveAbTestAsync(game.Id);
-        var quality = await services.Store.FindQualitySettingAsync(game.Id, registration.DeviceModel);
+        var test = await services.Catalog.FindActiveAbTestAsync(game.Id);
+        var quality = await services.Catalog.FindQualitySettingAsync(game.Id, registration.DeviceModel);
 
         return TrackerAnswer.Build(StatusCodes.Status200OK, ServerReturnCode.Success, writer =>
         {
