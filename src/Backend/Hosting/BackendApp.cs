@@ -28,6 +28,10 @@ public static class BackendApp
         BackendSettings.From(builder.Configuration);
 
         builder.WebHost.ConfigureKestrel(kestrel => kestrel.Limits.MaxRequestBodySize = TrackerPipeline.MaxFormBytes);
+        // The start is told in one line of our own, and a line per request would cost more than the request;
+        // these hold wherever the backend is started from, with or without its appsettings.json.
+        builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
+        builder.Logging.AddFilter("Microsoft.Hosting.Lifetime", LogLevel.Warning);
         AddServices(builder.Services);
 
         var app = builder.Build();

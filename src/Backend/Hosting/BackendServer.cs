@@ -1,3 +1,4 @@
+using System.Data.Common;
 using System.Globalization;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
@@ -16,7 +17,16 @@ public static class BackendServer
     public static async Task<RunningBackend> StartAsync(string[] args, TextWriter output, Action<WebApplicationBuilder>? configure = null)
     {
         var app = BackendApp.Build(args, configure);
-        await app.StartAsync();
+        try
+        {
+            await app.StartAsync();
+        }
+        catch (DbException e)
+        {
+            var where = app.Services.GetRequiredService<BackendStore>().Dialect.Describe();
+            await app.DisposeAsync();
+            throw new BackendStartupException($"Refusing to start: the store ({where}) cannot be opened: {e.Message}");
+        }
         var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses.ToList() ?? [];
         var backend = new RunningBackend(app, addresses);
         var store = backend.Store;
