@@ -55,9 +55,23 @@ public sealed class BackendUnderTest : IAsyncDisposable
             web.ConfigureAppConfiguration((_, configuration) => configuration.AddInMemoryCollection(values));
             web.ConfigureTestServices(services => services.AddSingleton<TimeProvider>(time));
         });
-        var backend = new BackendUnderTest(factory, folder, time);
-        backend.Game = await GameCatalog.CreateAsync(backend.Store, "Test", backend.Time);
-        return backend;
+        BackendUnderTest? backend = null;
+        try
+        {
+            backend = new BackendUnderTest(factory, folder, time);
+            backend.Game = await GameCatalog.CreateAsync(backend.Store, "Test", backend.Time);
+            return backend;
+        }
+        catch
+        {
+            if (backend is not null) await backend.DisposeAsync();
+            else
+            {
+                await factory.DisposeAsync();
+                Directory.Delete(folder, recursive: true);
+            }
+            throw;
+        }
     }
 
     /// <summary>Posts the envelope of the test's game, then <paramref name="fields"/> in order.</summary>

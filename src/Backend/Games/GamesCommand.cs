@@ -1,3 +1,4 @@
+using System.Data.Common;
 using System.Globalization;
 using System.Text.Json;
 using Microsoft.Extensions.Configuration;
@@ -52,6 +53,12 @@ public static class GamesCommand
             error.WriteLine(e.Message);
             error.WriteLine(Usage);
             return 2;
+        }
+        catch (DbException e)
+        {
+            // Most often a game id that names no game.
+            error.WriteLine($"The store ({store.Dialect.Describe()}) refused: {e.Message}");
+            return 1;
         }
     }
 

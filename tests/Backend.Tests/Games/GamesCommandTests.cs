@@ -85,5 +85,8 @@ public abstract class GamesCommandTests : IDisposable
         Assert.All(refused, r => Assert.Equal(2, r.Exit));
         Assert.All(refused, r => Assert.Contains("games add NAME", r.Error));
         Assert.Equal(1, (await RunAsync("set-settings", "9", "{}")).Exit);
+        var noGame = await RunAsync("quality", "9", "Pixel 7", "8");
+        Assert.Equal(1, noGame.Exit);
+        Assert.StartsWith("The store (", noGame.Error);
     }
 }
