@@ -1,4 +1,5 @@
 using System.Data.Common;
+using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using Dapper;
@@ -13,6 +14,7 @@ public sealed class BackendStore : IAsyncDisposable
 {
     // Both databases take a few hundred parameters in one statement easily; far more than the lists we write.
     private const int KeysPerStatement = 500;
+    private const int RowsPerStatement = 100;
 
     private readonly StoreDialect _dialect;
     private readonly Lazy<Task> _ready;
@@ -132,23 +134,36 @@ public sealed class BackendStore : IAsyncDisposable
 
     // Reports
 
-    public Task AddProgressAsync(long playerId, IReadOnlyList<ProgressRecord> records, long now) =>
-        WriteAsync((c, t) => c.ExecuteAsync(
-            "INSERT INTO progress_records (player_id, step_name, step_count, step_duration, status, received_at) VALUES (@playerId, @StepName, @StepCount, @StepDuration, @Status, @now)",
-            records.Select(r => new { playerId, r.StepName, r.StepCount, r.StepDuration, r.Status, now }), t));
+    public Task<int> AddProgressAsync(long playerId, IReadOnlyList<ProgressRecord> records, long now) =>
+        WriteAsync((c, t) => InsertRowsAsync(c, t,
+            "INSERT INTO progress_records (player_id, step_name, step_count, step_duration, status, received_at) VALUES ", "",
+            records, new { playerId, now }, "(@playerId, @s{0}, @c{0}, @d{0}, @t{0}, @now)",
+            static (p, i, r) =>
+            {
+                p.Add("s" + i, r.StepName);
+                p.Add("c" + i, r.StepCount);
+                p.Add("d" + i, r.StepDuration);
+                p.Add("t" + i, r.Status);
+            }));
 
     /// <summary>
     /// Stores session records once each: a record sent again with the same key and content is the one already
     /// stored; the same key with other content is another record. Returns how many were new.
     /// </summary>
     public Task<int> AddSessionRecordsAsync(int gameId, long playerId, IReadOnlyList<SessionRecord> records, long now) =>
-        WriteAsync((c, t) => c.ExecuteAsync(
-            """
-            INSERT INTO session_records (game_id, player_id, record_key, duration, impression_data, content_hash, received_at)
-            VALUES (@gameId, @playerId, @Key, @Duration, @ImpressionData, @hash, @now)
-            ON CONFLICT (player_id, record_key, content_hash) DO NOTHING
-            """,
-            records.Select(r => new { gameId = (long)gameId, playerId, r.Key, r.Duration, r.ImpressionData, hash = ContentHash(r), now }), t));
+        WriteAsync((c, t) => InsertRowsAsync(c, t,
+            "INSERT INTO session_records (game_id, player_id, record_key, duration, impression_data, content_hash, received_at) VALUES ",
+            " ON CONFLICT (player_id, record_key, content_hash) DO NOTHING",
+            // A record listed twice in one request is still one record.
+            records.DistinctBy(r => (r.Key, ContentHash(r))).ToList(), new { gameId = (long)gameId, playerId, now },
+            "(@gameId, @playerId, @k{0}, @d{0}, @i{0}, @h{0}, @now)",
+            static (p, i, r) =>
+            {
+                p.Add("k" + i, r.Key);
+                p.Add("d" + i, r.Duration);
+                p.Add("i" + i, r.ImpressionData);
+                p.Add("h" + i, ContentHash(r));
+            }));
 
     /// <summary>Marks the records of a game with these keys confirmed; returns how many records that touched.</summary>
     public Task<int> ConfirmSessionKeysAsync(int gameId, IReadOnlyList<string> keys) =>
@@ -198,6 +213,30 @@ public sealed class BackendStore : IAsyncDisposable
             new { gameId = (long)gameId, p.DeviceModel, p.DeviceOs, p.QualitySetting, p.InitialFps, p.FinalFps, now }, t));
 
     public ValueTask DisposeAsync() => _dialect.DisposeAsync();
+
+    /// <summary>
+    /// Inserts rows a statement of up to <see cref="RowsPerStatement"/> rows at a time: one round trip to the
+    /// database for a request's records, not one per record. <paramref name="row"/> is a value list with "{0}"
+    /// for the row's index; <paramref name="add"/> adds that row's parameters. Returns the rows written.
+    /// </summary>
+    private static async Task<int> InsertRowsAsync<T>(DbConnection connection, DbTransaction transaction, string head, string tail,
+        IReadOnlyList<T> rows, object shared, string row, Action<DynamicParameters, int, T> add)
+    {
+        int written = 0;
+        foreach (var chunk in rows.Chunk(RowsPerStatement))
+        {
+            var parameters = new DynamicParameters(shared);
+            var values = new StringBuilder(head);
+            for (int i = 0; i < chunk.Length; i++)
+            {
+                if (i > 0) values.Append(", ");
+                values.Append(string.Format(CultureInfo.InvariantCulture, row, i));
+                add(parameters, i, chunk[i]);
+            }
+            written += await connection.ExecuteAsync(values.Append(tail).ToString(), parameters, transaction);
+        }
+        return written;
+    }
 
     private static string ContentHash(SessionRecord record) =>
         Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(record.Duration + "\n" + record.ImpressionData)));

@@ -66,7 +66,7 @@ public abstract class ReportTests(BackendFixture fixture, StoreKind store) : Bac
     {
         long player = await Backend.RegisterAsync();
         var first = SessionData(($"{player}_100", 30, "{}"));
-        var resent = SessionData(($"{player}_100", 30, "{}"), ($"{player}_130", 5, "{}"));
+        var resent = SessionData(($"{player}_100", 30, "{}"), ($"{player}_130", 5, "{}"), ($"{player}_130", 5, "{}"));
         var sameKeyOtherContent = SessionData(($"{player}_100", 31, "{}"));
 
         foreach (var data in new[] { first, first, resent, sameKeyOtherContent, sameKeyOtherContent })
