@@ -6,11 +6,13 @@ set -uo pipefail
 cd "$(dirname "$0")"
 
 # System packages the tests need: the window test runs the game under Xvfb with Mesa's software OpenGL
-# (Raylib's window library loads the X libraries at run time), the game draws its text in DejaVu Sans, and
-# the instant-click test clicks through the X test extension, and the bad-machine tests make files immutable (chattr)
-# and mount read-only folders and small disks.
+# (Raylib's window library loads the X libraries at run time), the game draws its text in DejaVu Sans, the
+# instant-click test clicks through the X test extension, and the bad-machine tests make files immutable (chattr)
+# and mount read-only folders and small disks. The backend's tests start a throwaway PostgreSQL cluster of their
+# own with the server programs of Debian's postgresql package (as the "postgres" user it creates, when the tests
+# run as root).
 packages=(xvfb xauth libgl1 libgl1-mesa-dri libglx-mesa0 libx11-6 libx11-xcb1 libxcursor1 libxext6 libxi6
-  libxinerama1 libxrandr2 libxrender1 libxtst6 fonts-dejavu-core e2fsprogs mount)
+  libxinerama1 libxrandr2 libxrender1 libxtst6 fonts-dejavu-core e2fsprogs mount postgresql)
 
 missing=()
 for p in "${packages[@]}"; do dpkg -s "$p" >/dev/null 2>&1 || missing+=("$p"); done

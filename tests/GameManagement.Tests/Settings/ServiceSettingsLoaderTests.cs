@@ -19,11 +19,11 @@ public sealed class ServiceSettingsLoaderTests : IDisposable
     private string NoUserFile => Path.Combine(_folder, "none.json");
 
     [Fact]
-    public void The_shipped_settings_name_an_https_tracker_and_no_secret()
+    public void The_shipped_settings_name_the_local_backend_and_no_secret()
     {
         var settings = ServiceSettingsLoader.Load([], Path.Combine(AppContext.BaseDirectory, "Shipped"), NoUserFile);
-        Assert.StartsWith("https://", settings.BaseAddress);
-        Assert.EndsWith("/tracker", settings.BaseAddress);
+        // The backend of this repository, run on the same machine; it writes the game id and key into the user file.
+        Assert.Equal("http://127.0.0.1:5080/tracker", settings.BaseAddress);
         Assert.Equal("", settings.SecretKey);
         Assert.Equal("https://play.google.com", settings.PlayStoreAddress);
         Assert.Equal("https://apps.apple.com", settings.AppStoreAddress);
