@@ -77,7 +77,7 @@ public sealed class DesktopHost
 
         var preferences = SqlitePreferenceStore.Open(PreferencePaths.Resolve(_options.PreferencesPath), _log);
         var presenter = new FramePresenter(SubBufferCopy.TryCreate());
-        var renderer = new RaylibFrameRenderer(_log, presenter) { ReusesStillScene = _options.ReuseStillScene };
+        var renderer = new RaylibFrameRenderer(presenter) { WholeFramesOnly = _options.WholeFramesOnly };
         int exitCode = 0;
         try
         {
@@ -113,8 +113,7 @@ public sealed class DesktopHost
                 if (_options.FrameLimit > 0 && frame >= _options.FrameLimit) break;
             }
             // Scripted runs (screenshots, benchmarks) say how the frames were drawn.
-            if (_options.FrameLimit > 0) _log.Info($"Drew {frame} frames, {renderer.FramesOverStillLayer} of them over the still scene layer, " +
-                                                   $"{renderer.FramesDrawnWhereChanged} only where they changed.");
+            if (_options.FrameLimit > 0) _log.Info($"Drew {frame} frames, {renderer.FramesDrawnWhereChanged} of them only where they changed.");
         }
         finally
         {

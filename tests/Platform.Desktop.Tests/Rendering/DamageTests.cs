@@ -1,5 +1,5 @@
 using MixClass.Platform.Desktop.Rendering.Damage;
-using MixClass.Platform.Desktop.Rendering.StillLayer;
+using MixClass.Platform.Desktop.Rendering;
 
 namespace MixClass.Platform.Desktop.Tests.Rendering;
 
@@ -32,7 +32,7 @@ public class DamageTests
     public void A_thing_damages_where_it_changed_came_or_went_and_nothing_while_it_holds(string story)
     {
         var (frames, expected) = Histories[story];
-        var tracker = new LookTracker<string, Look>();
+        var tracker = new ChangeTracker<string, Look>();
         var damage = new FrameDamage();
         foreach (var frame in frames)
         {
