@@ -45,18 +45,18 @@ public class DamageTests
     }
 
     [Fact]
-    public void Damage_is_cut_to_the_window_and_a_whole_frame_touches_everything()
+    public void Damage_is_cut_to_the_window_and_a_whole_frame_is_damaged_everywhere()
     {
         var damage = new FrameDamage();
         damage.BeginFrame(Width, Height, whole: false);
         damage.Add(new PixelRect(-20, 900, 30, 1000));
         Assert.Equal(new PixelRect(0, 900, 30, Height), damage.Bounds);
-        Assert.True(damage.Touches(new PixelRect(25, 950, 80, 990)));
-        Assert.False(damage.Touches(There));
+        // Wholly off the window: nothing there to draw again.
+        damage.Add(new PixelRect(Width + 10, 0, Width + 50, 40));
+        Assert.Equal(new PixelRect(0, 900, 30, Height), damage.Bounds);
 
         damage.BeginFrame(Width, Height, whole: true);
         damage.Add(Here);
         Assert.Equal(new PixelRect(0, 0, Width, Height), damage.Bounds);
-        Assert.True(damage.Touches(There));
     }
 }

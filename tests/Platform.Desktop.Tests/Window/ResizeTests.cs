@@ -2,6 +2,7 @@ using MixClass.Autoplay;
 using MixClass.Game.Levels;
 using MixClass.Platform.Pictures;
 using MixClass.Scenes;
+using Raylib_cs;
 
 namespace MixClass.Platform.Desktop.Tests.Window;
 
@@ -43,7 +44,8 @@ public class ResizeTests : IDisposable
             if (!phases.Begun.TryGetValue(ClassroomPhases.Pour, out int pour)) return;
             foreach (var (after, width, height) in Sizes)
             {
-                if (frame.Number == pour + after) frame.World.Services.Screen.SetResolution(width, height);
+                // Through the window system, as a person dragging the window's edge would.
+                if (frame.Number == pour + after) Raylib.SetWindowSize(width, height);
                 if (frame.Number != pour + after + Settle) continue;
                 frame.Host.RequestScreenshot(_folder.File($"resized-{frame.Number}.png"));
                 shots.Add((frame.Number, width, height));

@@ -31,7 +31,4 @@ internal sealed class FrameDamage
         if (rect.IsEmpty) return;
         Bounds = Bounds.IsEmpty ? rect : Bounds.Union(rect);
     }
-
-    /// <summary>Whether something covering <paramref name="rect"/> has to be drawn again.</summary>
-    public bool Touches(PixelRect rect) => Whole || rect.Overlaps(Bounds);
 }
