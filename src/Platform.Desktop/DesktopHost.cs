@@ -94,6 +94,7 @@ public sealed class DesktopHost
 
             using var screen = new ScreenSync(world.Services.Screen, presenter, uncapped: fixedClock is not null);
             var events = new AppEventWatcher(world);
+            using var exposures = ExposureWatcher.TryCreate(_options.Title);
             int frame = 0;
             renderer.FrameDrawn += () =>
             {
@@ -106,6 +107,7 @@ public sealed class DesktopHost
             while (!world.Loop.QuitRequested)
             {
                 events.Poll();
+                if (exposures?.TakeExposed() == true) presenter.Exposed();
                 screen.Apply();
                 frame++;
                 fixedClock?.Advance(fixedStep);

@@ -15,8 +15,8 @@ namespace MixClass.Platform.Desktop.Rendering;
 /// calls are issued.
 ///
 /// One way to draw: a frame is whole when the view, the window's size or the UI behind the scene changed, and
-/// whenever the window does not keep the last frame (<see cref="IFramePresenter.KeepsLastFrame"/>: after a resize
-/// or a swap). Otherwise only the rectangle around what changed (<see cref="DamageTracker"/>, from the models'
+/// whenever the window does not keep the last frame (<see cref="IFramePresenter.KeepsLastFrame"/>: after a resize,
+/// an exposure or a swap). Otherwise only the rectangle around what changed (<see cref="DamageTracker"/>, from the models'
 /// versions) is cleared, drawn again with everything reaching into it, and shown. Both give the same picture.
 /// </summary>
 public sealed class RaylibFrameRenderer : IFrameRenderer, IDisposable

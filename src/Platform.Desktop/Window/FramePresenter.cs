@@ -9,7 +9,7 @@ namespace MixClass.Platform.Desktop.Window;
 /// last frame, the renderer draws again only what changed, and only that is shown. Otherwise, and in the frame the
 /// window's size changes, the buffers are swapped as usual (a swap is what makes the window system give the back
 /// buffer its new size), and the frame after a swap is drawn whole, since a swapped back buffer holds nothing
-/// certain. Either way the frame-rate target is kept.
+/// certain; so is the frame after part of the window was exposed. Either way the frame-rate target is kept.
 /// </summary>
 internal sealed class FramePresenter : IFramePresenter
 {
@@ -35,6 +35,9 @@ internal sealed class FramePresenter : IFramePresenter
 
     /// <summary>Frames so far whose buffers were swapped rather than shown from the kept back buffer.</summary>
     public int Swaps { get; private set; }
+
+    /// <summary>Part of the window was exposed: the next frame is drawn and shown whole.</summary>
+    public void Exposed() => _backBufferKept = false;
 
     public bool KeepsLastFrame(int width, int height) => _backBufferKept && _shownSize == (width, height) && CanCopy;
 

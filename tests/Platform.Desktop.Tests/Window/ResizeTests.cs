@@ -1,4 +1,5 @@
 using MixClass.Autoplay;
+using MixClass.Game.Hand;
 using MixClass.Game.Levels;
 using MixClass.Platform.Pictures;
 using MixClass.Scenes;
@@ -13,10 +14,11 @@ namespace MixClass.Platform.Desktop.Tests.Window;
 [Collection(GameWorlds.Name)]
 public class ResizeTests : IDisposable
 {
-    /// <summary>Frames after the pour begins at which the window takes each size, and how long it runs at it before the screenshot.</summary>
-    private static readonly (int After, int Width, int Height)[] Sizes = [(5, 600, 990), (25, 360, 640), (45, 960, 540)];
+    /// <summary>Larger, smaller, landscape; each fits the test display's 1280 x 1024.</summary>
+    private static readonly (int Width, int Height)[] Sizes = [(600, 990), (360, 640), (960, 540)];
 
-    private const int Settle = 10;
+    /// <summary>Frames into the pour before the first resize, and frames at each size before its screenshot.</summary>
+    private const int IntoPour = 5, Settle = 10;
 
     /// <summary>3 % of a channel's 255 steps.</summary>
     private const int ChannelSteps = 7;
@@ -38,19 +40,32 @@ public class ResizeTests : IDisposable
 
         var phases = new ClassroomPhases();
         var shots = new List<(int Frame, int Width, int Height)>();
+        bool requested = false;
+        int? shootAt = null;
         var resized = WindowRun.Run(display, _folder.File("resized.db"), 540, 960, wholeFramesOnly: false, 60 * 120, Setup, frame =>
         {
             phases.Observe(frame.Number);
-            if (!phases.Begun.TryGetValue(ClassroomPhases.Pour, out int pour)) return;
-            foreach (var (after, width, height) in Sizes)
+            if (!phases.Begun.TryGetValue(ClassroomPhases.Pour, out int pour) || frame.Number < pour + IntoPour) return;
+            if (shots.Count == Sizes.Length)
+            {
+                frame.World.Quit();
+                return;
+            }
+            var (width, height) = Sizes[shots.Count];
+            if (!requested)
             {
                 // Through the window system, as a person dragging the window's edge would.
-                if (frame.Number == pour + after) Raylib.SetWindowSize(width, height);
-                if (frame.Number != pour + after + Settle) continue;
+                Raylib.SetWindowSize(width, height);
+                requested = true;
+            }
+            else if (shootAt is null && (Raylib.GetRenderWidth(), Raylib.GetRenderHeight()) == (width, height)) shootAt = frame.Number + Settle;
+            else if (frame.Number == shootAt)
+            {
                 frame.Host.RequestScreenshot(_folder.File($"resized-{frame.Number}.png"));
                 shots.Add((frame.Number, width, height));
+                Assert.True(HandGrabController.Instance is { IsPouring: true }, $"The hand stopped pouring before frame {frame.Number}.");
+                (requested, shootAt) = (false, null);
             }
-            if (shots.Count == Sizes.Length) frame.World.Quit();
         });
         Assert.True(resized.ExitCode == 0, $"The resized run exited with {resized.ExitCode}:\n{string.Join("\n", resized.Log.Errors)}");
         Assert.Equal(Sizes.Length, shots.Count);

@@ -11,7 +11,7 @@ namespace MixClass.Platform.Desktop.Tests.Window;
 /// </summary>
 internal static partial class WindowRun
 {
-    public sealed record Frame(DesktopHost Host, World World, int Number);
+    public sealed record Frame(DesktopHost Host, World World, int Number, RaylibFrameRenderer Renderer);
 
     public sealed record Result(int ExitCode, CapturingLogSink Log, int Frames, int FramesDrawnWhereChanged);
 
@@ -30,7 +30,7 @@ internal static partial class WindowRun
         }, new Logging.PlatformLog(log));
         RaylibFrameRenderer? renderer = null;
         int frames = 0;
-        host.FrameDrawn += world => afterFrame(new Frame(host, world, ++frames));
+        host.FrameDrawn += world => afterFrame(new Frame(host, world, ++frames, renderer!));
         // The window library reads the display from the process's own environment, which .NET's copy does not reach.
         string? previous = Environment.GetEnvironmentVariable("DISPLAY");
         SetDisplay(display.Display);
