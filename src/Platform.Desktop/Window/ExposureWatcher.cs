@@ -27,7 +27,16 @@ internal sealed unsafe partial class ExposureWatcher : IDisposable
         {
             nint display = XOpenDisplay(0);
             if (display == 0) return null;
-            nuint window = Find(display, XDefaultRootWindow(display), title, XInternAtom(display, "_NET_WM_PID", onlyIfExists: 1));
+            // Other clients' windows can go while they are looked at; the X library's own handler would end the
+            // process over that, so errors are let pass during the search.
+            var previous = XSetErrorHandler(&IgnoreError);
+            nuint window;
+            try
+            {
+                window = Find(display, XDefaultRootWindow(display), title, XInternAtom(display, "_NET_WM_PID", onlyIfExists: 1));
+                _ = XSync(display, 0);
+            }
+            finally { XSetErrorHandler(previous); }
             if (window == 0)
             {
                 _ = XCloseDisplay(display);
@@ -97,6 +106,11 @@ internal sealed unsafe partial class ExposureWatcher : IDisposable
         finally { _ = XFree(value); }
     }
 
+    [UnmanagedCallersOnly]
+    private static int IgnoreError(nint display, nint error) => 0;
+
+    [LibraryImport(X11)] private static partial delegate* unmanaged<nint, nint, int> XSetErrorHandler(delegate* unmanaged<nint, nint, int> handler);
+    [LibraryImport(X11)] private static partial int XSync(nint display, int discard);
     [LibraryImport(X11)] private static partial nint XOpenDisplay(nint name);
     [LibraryImport(X11)] private static partial int XCloseDisplay(nint display);
     [LibraryImport(X11)] private static partial nuint XDefaultRootWindow(nint display);
