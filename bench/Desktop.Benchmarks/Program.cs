@@ -9,65 +9,72 @@ using MixClass.Scenes;
 using MixClass.Showcase;
 using Raylib_cs;
 
-// Frame rate of the showcase, and of the game's classroom while the hand pours, against an empty window, all
-// uncapped, in one process (run it under Xvfb):
-//   xvfb-run -a -s "-noreset -screen 0 1280x1024x24" dotnet run -c Release --project bench/Desktop.Benchmarks -- [frames] [rounds] [showcase|classroom]
-// The last argument times only that scene (against one empty window for the showcase), for a quick look.
-// The two alternate for a few rounds and the median of each is compared, since a software renderer on a shared
-// machine swings from one second to the next. -noreset keeps Xvfb from resetting (and refusing the next window)
-// each time a round's window closes.
+// Frame rate of the showcase, and of the game's classroom while the hand pours, each drawn two ways (only where
+// frames change, and whole frames only), against an empty window; all uncapped, in one process (run it under Xvfb):
+//   xvfb-run -a -s "-noreset -screen 0 1280x1024x24" dotnet run -c Release --project bench/Desktop.Benchmarks -- [frames] [rounds]
+// The runs alternate for a few rounds and the median and spread of each are reported, since a software renderer on
+// a shared machine swings from one second to the next. -noreset keeps Xvfb from resetting (and refusing the next
+// window) each time a round's window closes.
 const int warmUp = 120;
 int frames = args.Length > 0 && int.TryParse(args[0], out int f) && f > 0 ? f : 1500;
-int rounds = args.Length > 1 && int.TryParse(args[1], out int r) && r > 0 ? r : 3;
-switch (args.Length > 2 ? args[2] : "")
-{
-    case "showcase":
-        double emptyAlone = EmptyWindow(warmUp, frames);
-        if (Showcase(warmUp, frames) is not { } alone) return 1;
-        Console.WriteLine($"empty window {emptyAlone:0.0} fps, showcase {alone.Fps:0.0} fps, ratio {alone.Fps / emptyAlone:P1}");
-        return 0;
-    case "classroom":
-        Console.WriteLine($"classroom while pouring {PouringClassroom():0.0} fps");
-        return 0;
-}
+int rounds = args.Length > 1 && int.TryParse(args[1], out int r) && r > 0 ? r : 5;
 
 const double budgetMs = 1000.0 / 60.0;
 
-var empty = new List<double>();
-var showcase = new List<ShowcaseFigures>();
-var pouring = new List<double>();
-for (int round = 0; round < rounds; round++)
+var runs = new Dictionary<string, List<double>>();
+var showcaseFigures = new List<ShowcaseFigures>();
+void Add(string name, double fps)
 {
-    empty.Add(EmptyWindow(warmUp, frames));
-    if (Showcase(warmUp, frames) is not { } figures)
-    {
-        Console.Error.WriteLine("The showcase window could not be opened.");
-        return 1;
-    }
-    showcase.Add(figures);
-    pouring.Add(PouringClassroom());
-    Console.WriteLine($"round {round + 1}: empty {empty[^1],7:0.0} fps, showcase {figures.Fps,7:0.0} fps, ratio {figures.Fps / empty[^1]:P1}; " +
-                      $"classroom while pouring {pouring[^1],7:0.0} fps, ratio {pouring[^1] / empty[^1]:P1}");
+    if (!runs.TryGetValue(name, out var list)) runs[name] = list = new List<double>();
+    list.Add(fps);
 }
 
-double emptyFps = Median(empty);
-double showcaseFps = Median(showcase.Select(s => s.Fps));
-double update = Median(showcase.Select(s => s.UpdateMs));
-Console.WriteLine($"frames per round      {frames} (after {warmUp} to warm up), {rounds} rounds, {DesktopHostOptions.DefaultWidth}x{DesktopHostOptions.DefaultHeight}, 4x MSAA; medians:");
-Console.WriteLine($"empty window          {emptyFps,9:0.0} fps");
-Console.WriteLine($"showcase              {showcaseFps,9:0.0} fps   ratio {showcaseFps / emptyFps:P1} (goal >= 50 %)");
-double pouringFps = Median(pouring);
-Console.WriteLine($"classroom, pouring    {pouringFps,9:0.0} fps   ratio {pouringFps / emptyFps:P1} (goal >= 50 %)");
-Console.WriteLine($"update per frame      {update,9:0.000} ms   {update / budgetMs:P2} of the 16.7 ms budget (goal < 2 %)");
-Console.WriteLine($"drawing per frame     {Median(showcase.Select(s => s.RenderMs)),9:0.000} ms");
-Console.WriteLine($"allocated per frame   {Median(showcase.Select(s => s.AllocatedBytes)),9:0} bytes (whole frames, after warm-up)");
+for (int round = 0; round < rounds; round++)
+{
+    // Odd rounds turn the order round, so neither way of drawing always runs first after the empty window.
+    bool[] order = round % 2 == 0 ? [false, true] : [true, false];
+    Add("empty window", EmptyWindow(warmUp, frames));
+    foreach (bool whole in order)
+    {
+        if (Showcase(warmUp, frames, whole) is not { } figures)
+        {
+            Console.Error.WriteLine("The showcase window could not be opened.");
+            return 1;
+        }
+        Add(Name("showcase", whole), figures.Fps);
+        if (!whole) showcaseFigures.Add(figures);
+    }
+    foreach (bool whole in order) Add(Name("classroom, pouring", whole), PouringClassroom(whole));
+    Console.WriteLine($"round {round + 1}: " + string.Join(", ", runs.Select(run => $"{run.Key} {run.Value[^1]:0.0}")));
+}
+
+double empty = Median(runs["empty window"]);
+Console.WriteLine();
+Console.WriteLine($"{frames} frames per showcase run (after {warmUp} to warm up), one level's pouring frames per classroom run, {rounds} rounds, " +
+                  $"{DesktopHostOptions.DefaultWidth}x{DesktopHostOptions.DefaultHeight}, 4x MSAA");
+Console.WriteLine($"| {"run",-34} | {"median fps",10} | {"spread (min-max)",17} | {"of empty",8} |");
+Console.WriteLine($"|{new string('-', 36)}|{new string('-', 12)}|{new string('-', 19)}|{new string('-', 10)}|");
+foreach (var (name, values) in runs)
+{
+    double median = Median(values);
+    Console.WriteLine($"| {name,-34} | {median,10:0.0} | {values.Min(),7:0.0} - {values.Max(),7:0.0} | {median / empty,8:0.00} |");
+}
+double update = Median(showcaseFigures.Select(s => s.UpdateMs));
+Console.WriteLine();
+Console.WriteLine($"showcase update per frame    {update,9:0.000} ms   {update / budgetMs:P2} of the 16.7 ms budget (goal < 2 %)");
+Console.WriteLine($"showcase drawing per frame   {Median(showcaseFigures.Select(s => s.RenderMs)),9:0.000} ms");
+Console.WriteLine($"showcase allocated per frame {Median(showcaseFigures.Select(s => s.AllocatedBytes)),9:0} bytes (after warm-up)");
 return 0;
+
+static string Name(string scene, bool whole) => $"{scene}, {(whole ? "whole frames" : "where changed")}";
 
 static double Median(IEnumerable<double> values)
 {
     var sorted = values.Order().ToList();
     return sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[sorted.Count / 2 - 1] + sorted[sorted.Count / 2]) / 2;
 }
+
+static DesktopHostOptions Options(int frameLimit, bool whole) => new() { FrameLimit = frameLimit, WholeFramesOnly = whole };
 
 static double EmptyWindow(int warmUp, int frames)
 {
@@ -88,10 +95,10 @@ static double EmptyWindow(int warmUp, int frames)
     return frames / seconds;
 }
 
-static ShowcaseFigures? Showcase(int warmUp, int frames)
+static ShowcaseFigures? Showcase(int warmUp, int frames, bool whole)
 {
     TimedRenderer? timed = null;
-    var host = new DesktopHost(new DesktopHostOptions { FrameLimit = warmUp + frames + 1 }, new PlatformLog());
+    var host = new DesktopHost(Options(warmUp + frames + 1, whole), new PlatformLog());
     int exitCode = host.Run(world =>
     {
         world.Scenes.Add(ShowcaseScene.Name, ShowcaseScene.Build);
@@ -107,12 +114,12 @@ static ShowcaseFigures? Showcase(int warmUp, int frames)
 
 // The game's first classroom, played by the autoplay bot through one level on the real clock, uncapped; only the
 // frames in which the hand pours are timed.
-static double PouringClassroom()
+static double PouringClassroom(bool whole)
 {
     PouringTimer? timer = null;
     AutoplayBot? bot = null;
     var levels = LevelFileLoader.LoadDirectory(GameScenes.LevelFolder);
-    var host = new DesktopHost(new DesktopHostOptions { FrameLimit = 60 * 120 }, new PlatformLog());
+    var host = new DesktopHost(Options(60 * 120, whole), new PlatformLog());
     host.Run(world =>
     {
         foreach (var scene in ClassroomScene.BuildList(levels)) world.Scenes.Add(scene);

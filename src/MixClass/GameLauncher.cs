@@ -86,7 +86,7 @@ public static class GameLauncher
             ScreenshotPath = options.ScreenshotPath,
             FixedFrameSeconds = fixedFrames ? GameOptions.ScreenshotFrameSeconds : null,
             PreferencesPath = options.PreferencesPath,
-            ReuseStillScene = !options.RedrawAll,
+            WholeFramesOnly = options.RedrawAll,
         });
         if (options.ScreenshotDirectory is { } folder) host.FrameDrawn += new LevelScreenshots(folder, host.RequestScreenshot).AfterFrameDrawn;
         return host.Run(setup);

@@ -94,7 +94,7 @@ public sealed class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null);
 
         var presenter = new FramePresenter(SubBufferCopy.TryCreate());
-        var renderer = new RaylibFrameRenderer(_log, presenter) { ReusesStillScene = _options.ReuseStillScene };
+        var renderer = new RaylibFrameRenderer(presenter) { WholeFramesOnly = _options.WholeFramesOnly };
         int exitCode = 0;
         try
         {
@@ -111,6 +111,7 @@ public sealed class DesktopHost
 
             var screen = new ScreenSync(world.Services.Screen, presenter, uncapped: fixedClock is not null);
             var events = new AppEventWatcher(world);
+            using var exposures = ExposureWatcher.TryCreate(_options.Title);
             int frame = 0;
             renderer.FrameDrawn += () =>
             {
@@ -123,6 +124,7 @@ public sealed class DesktopHost
             while (!world.Loop.QuitRequested)
             {
                 events.Poll();
+                if (exposures?.TakeExposed() == true) presenter.Exposed();
                 screen.Apply();
                 frame++;
                 fixedClock?.Advance(fixedStep);
@@ -130,8 +132,7 @@ public sealed class DesktopHost
                 if (_options.FrameLimit > 0 && frame >= _options.FrameLimit) break;
             }
             // Scripted runs (screenshots, benchmarks) say how the frames were drawn.
-            if (_options.FrameLimit > 0) _log.Info($"Drew {frame} frames, {renderer.FramesOverStillLayer} of them over the still scene layer, " +
-                                                   $"{renderer.FramesDrawnWhereChanged} only where they changed.");
+            if (_options.FrameLimit > 0) _log.Info($"Drew {frame} frames, {renderer.FramesDrawnWhereChanged} of them only where they changed.");
         }
         finally
         {

@@ -25,10 +25,10 @@ public sealed record DesktopHostOptions
     public double? FixedFrameSeconds { get; init; }
 
     /// <summary>
-    /// Draws the still part of the scene once and reuses it while nothing in it changes (on by default); off draws
-    /// every frame in full, to compare the two.
+    /// Draws every frame whole. Off (the default), a frame draws again and shows only where it changed whenever the
+    /// window keeps the last frame; on, to compare the two.
     /// </summary>
-    public bool ReuseStillScene { get; init; } = true;
+    public bool WholeFramesOnly { get; init; }
 
     /// <summary>
     /// The preferences file the player named, refused unless it is a SQLite file or does not exist yet; null for the

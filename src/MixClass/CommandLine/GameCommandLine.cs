@@ -78,7 +78,7 @@ public static class GameCommandLine
 
         var redrawAll = new Option<bool>("--redraw-all")
         {
-            Description = "Draw the whole scene every frame instead of reusing its still part while the camera holds still " +
+            Description = "Draw every frame whole instead of only where it changed " +
                           "(slower on software renderers; for comparing pictures and frame rates).",
         };
 

@@ -6,7 +6,7 @@ namespace MixClass.CommandLine;
 /// <param name="Autoplay">levels for the bot to play before the game exits; null when a person plays</param>
 /// <param name="Headless">run without a window, on a virtual clock</param>
 /// <param name="ScreenshotDirectory">where the window saves the garnish, finish and failed screens of every level</param>
-/// <param name="RedrawAll">draw the whole scene every frame, never reusing its still part</param>
+/// <param name="RedrawAll">draw every frame whole, never only where it changed</param>
 /// <param name="Quality">the quality setting the scene is rendered at for this run, whatever tuning chooses; null lets tuning decide</param>
 public sealed record GameOptions(WindowSize Size, string? ScreenshotPath, int Frames, string? PreferencesPath,
     IReadOnlyList<string> ServiceArguments, string? Scene = null, int? Autoplay = null, bool Headless = false,

@@ -1,5 +1,4 @@
 using System.Numerics;
-using MixClass.Platform.Desktop.Rendering.StillLayer;
 using MixClass.Platform.Desktop.Rendering.Text;
 using MixClass.Platform.Rendering;
 using Raylib_cs;
@@ -13,21 +12,24 @@ internal sealed class GuiLabelDrawer
 
     public GuiLabelDrawer(TextCache texts) => _texts = texts;
 
-    /// <param name="only">Which labels to draw, when not all of them.</param>
-    /// <param name="clip">Where drawing is clipped to already (window pixels), kept while each label is clipped to its own rectangle.</param>
-    public void Draw(GuiPass gui, Func<int, bool>? only = null, PixelRect? clip = null)
+    /// <summary>The window pixels a label can paint: its rectangle, to which it is clipped.</summary>
+    public static PixelRect Bounds(in GuiLabel label) =>
+        new((int)label.X, (int)label.Y, (int)label.X + (int)MathF.Ceiling(label.Width), (int)label.Y + (int)MathF.Ceiling(label.Height));
+
+    /// <param name="within">When set, drawing is clipped to it already: only labels reaching into it are drawn, each
+    /// clipped to its rectangle inside it, and the clip is put back afterwards.</param>
+    public void Draw(GuiPass gui, PixelRect? within = null)
     {
         var labels = gui.Labels;
         for (int i = 0; i < labels.Count; i++)
         {
-            if (only is not null && !only(i)) continue;
             var label = labels[i];
             if (string.IsNullOrEmpty(label.Text) || label.FontSize <= 0 || label.Width <= 0 || label.Height <= 0) continue;
+            var box = Bounds(label);
+            if (within is { } outer) box = box.Intersect(outer);
+            if (box.IsEmpty) continue;
             var layout = _texts.Get(label.Text);
             var color = label.Color.ToRaylib();
-            var box = new PixelRect((int)label.X, (int)label.Y, (int)label.X + (int)MathF.Ceiling(label.Width), (int)label.Y + (int)MathF.Ceiling(label.Height));
-            if (clip is { } outer) box = box.Intersect(outer);
-            if (box.IsEmpty) continue;
             Raylib.BeginScissorMode(box.Left, box.Top, box.Width, box.Height);
             float y = label.Y;
             foreach (var line in layout.Lines)
@@ -37,6 +39,6 @@ internal sealed class GuiLabelDrawer
             }
             Raylib.EndScissorMode();
         }
-        if (clip is { } c) Raylib.BeginScissorMode(c.Left, c.Top, c.Width, c.Height);
+        if (within is { } c) Raylib.BeginScissorMode(c.Left, c.Top, c.Width, c.Height);
     }
 }

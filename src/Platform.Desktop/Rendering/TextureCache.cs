@@ -66,5 +66,5 @@ internal sealed unsafe class TextureCache : IDisposable
         return texture;
     }
 
-    private readonly record struct Entry(Picture Picture, int Version, Texture2D Texture);
+    private readonly record struct Entry(Picture Picture, long Version, Texture2D Texture);
 }

@@ -14,6 +14,9 @@ internal sealed class UiDrawer
 {
     private const int CornerSegments = 10;
 
+    /// <summary>A pixel or two of margin for smoothed edges past an item's rectangle.</summary>
+    private const int Margin = 2;
+
     private readonly TextCache _regular;
     private readonly TextCache _bold;
     private readonly TextureCache _textures;
@@ -25,13 +28,13 @@ internal sealed class UiDrawer
         _textures = textures;
     }
 
-    /// <param name="only">Which items to draw, when not all of them.</param>
-    public void Draw(IReadOnlyList<UiDrawItem> items, World world, Func<int, bool>? only = null)
+    /// <param name="within">When set, only the items that can paint inside it are drawn.</param>
+    public void Draw(IReadOnlyList<UiDrawItem> items, World world, PixelRect? within = null)
     {
         for (int i = 0; i < items.Count; i++)
         {
             var item = items[i];
-            if (item.Color.A <= 0f || only is not null && !only(i)) continue;
+            if (item.Color.A <= 0f || within is { } rect && !rect.Overlaps(PixelBounds(item))) continue;
             switch (item.Element)
             {
                 case UiImage image: DrawImage(image, Normalised(item.Rect), item, world); break;
@@ -40,8 +43,15 @@ internal sealed class UiDrawer
         }
     }
 
+    /// <summary>The whole window pixels an item can paint, with a margin for smoothed edges.</summary>
+    public PixelRect PixelBounds(UiDrawItem item)
+    {
+        var b = Bounds(item);
+        return PixelRect.Around(b.X, b.Y, b.Width, b.Height, Margin);
+    }
+
     /// <summary>Window pixels an item can paint when drawn: its rectangle, and for a text whatever of it reaches past.</summary>
-    public Rectangle Bounds(UiDrawItem item)
+    private Rectangle Bounds(UiDrawItem item)
     {
         var rect = Normalised(item.Rect);
         if (item.Element is not UiText text || string.IsNullOrEmpty(text.Text) || item.FontPixels <= 0.5f) return rect;

@@ -1,16 +1,17 @@
-using MixClass.Platform.Desktop.Rendering.StillLayer;
+using MixClass.Platform.Desktop.Rendering;
 using Raylib_cs;
 
 namespace MixClass.Platform.Desktop.Window;
 
 /// <summary>
 /// Puts each finished frame on screen. Where the window system can show part of the back buffer
-/// (<see cref="SubBufferCopy"/>) and vertical sync is off, the buffers are never swapped: the back buffer keeps
-/// the last frame, the renderer draws again only what changed, and only the rectangles it changed are shown.
-/// Otherwise the buffers are swapped as usual and every frame is drawn whole. Either way the frame-rate target
-/// is kept.
+/// (<see cref="SubBufferCopy"/>) and vertical sync is off, the buffers are not swapped: the back buffer keeps the
+/// last frame, the renderer draws again only what changed, and only that is shown. Otherwise, and in the frame the
+/// window's size changes, the buffers are swapped as usual (a swap is what makes the window system give the back
+/// buffer its new size), and the frame after a swap is drawn whole, since a swapped back buffer holds nothing
+/// certain; so is the frame after part of the window was exposed. Either way the frame-rate target is kept.
 /// </summary>
-internal sealed class FramePresenter
+internal sealed class FramePresenter : IFramePresenter
 {
     /// <summary>
     /// Every this many frames the whole window is shown even if little changed: a window system that lost part
@@ -21,6 +22,8 @@ internal sealed class FramePresenter
     private readonly SubBufferCopy? _copy;
     private int _framesSinceWholeShow;
     private double _lastShownAt;
+    private bool _backBufferKept;
+    private (int Width, int Height) _shownSize;
 
     public FramePresenter(SubBufferCopy? copy) => _copy = copy;
 
@@ -30,31 +33,39 @@ internal sealed class FramePresenter
     /// <summary>Whether frames wait for the display's refresh; that needs a buffer swap, so every frame is drawn whole.</summary>
     public bool VSync { get; set; }
 
-    /// <summary>Whether the back buffer still holds this frame when the next one is drawn.</summary>
-    public bool KeepsFrames => _copy is not null && !VSync;
+    /// <summary>Frames so far whose buffers were swapped rather than shown from the kept back buffer.</summary>
+    public int Swaps { get; private set; }
 
-    /// <summary>
-    /// Ends the frame (begun with Raylib's BeginDrawing) and shows it: only <paramref name="changed"/> (window pixels,
-    /// origin at the top left) when the back buffer is kept, or everything when <paramref name="changed"/> is null.
-    /// </summary>
+    /// <summary>Part of the window was exposed: the next frame is drawn and shown whole.</summary>
+    public void Exposed() => _backBufferKept = false;
+
+    public bool KeepsLastFrame(int width, int height) => _backBufferKept && _shownSize == (width, height) && CanCopy;
+
     public void Present(PixelRect? changed, int width, int height)
     {
-        if (_copy is null || VSync)
+        bool resized = _shownSize != (width, height);
+        _shownSize = (width, height);
+        if (!CanCopy || resized)
         {
+            _backBufferKept = false;
+            Swaps++;
             Raylib.EndDrawing();
             return;
         }
         Rlgl.DrawRenderBatchActive();
-        if (changed is not { } r || ++_framesSinceWholeShow >= FramesBetweenWholeShows)
+        if (changed is not { } r || !_backBufferKept || ++_framesSinceWholeShow >= FramesBetweenWholeShows)
         {
             _framesSinceWholeShow = 0;
-            _copy.Show(0, 0, width, height);
+            _copy!.Show(0, 0, width, height);
         }
         // OpenGL counts rows from the bottom. One copy, however large: each costs a round trip to the window system.
-        else if (!r.IsEmpty) _copy.Show(r.Left, height - r.Bottom, r.Width, r.Height);
+        else if (!r.IsEmpty) _copy!.Show(r.Left, height - r.Bottom, r.Width, r.Height);
+        _backBufferKept = true;
         KeepFrameRate();
         Raylib.PollInputEvents();
     }
+
+    private bool CanCopy => _copy is not null && !VSync;
 
     private void KeepFrameRate()
     {

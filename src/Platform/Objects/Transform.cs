@@ -15,6 +15,7 @@ public sealed class Transform
     private Vector3 _localEuler;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
+    private long _version = ChangeStamp.Next();
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -22,28 +23,77 @@ public sealed class Transform
     public Transform? Parent { get; private set; }
     public IReadOnlyList<Transform> Children => _children;
 
-    public Vector3 LocalPosition { get => _localPosition; set => _localPosition = value; }
+    /// <summary>Moves on whenever this transform's own position, rotation, scale or parent changes.</summary>
+    public long Version => _version;
 
-    public Vector3 LocalScale { get => _localScale; set => _localScale = value; }
+    /// <summary>
+    /// Moves on whenever the world pose changes: this transform's <see cref="Version"/> or any parent's. Versions
+    /// only grow, and every change takes a number larger than all before, so the largest along the chain moves on
+    /// with each change anywhere in it.
+    /// </summary>
+    public long PoseVersion
+    {
+        get
+        {
+            long version = _version;
+            for (var p = Parent; p is not null; p = p.Parent) version = Math.Max(version, p._version);
+            return version;
+        }
+    }
+
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            if (value == _localPosition) return;
+            _localPosition = value;
+            _version = ChangeStamp.Next();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            if (value == _localScale) return;
+            _localScale = value;
+            _version = ChangeStamp.Next();
+        }
+    }
 
     /// <summary>Local Euler angles in degrees (pitch about X, yaw about Y, roll about Z).</summary>
     public Vector3 LocalEulerAngles
     {
         get => _localEuler;
-        set { _localEuler = value; _localRotation = Euler.ToRotation(value); }
+        set
+        {
+            if (value == _localEuler) return;
+            _localEuler = value;
+            _localRotation = Euler.ToRotation(value);
+            _version = ChangeStamp.Next();
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); _localEuler = Euler.FromRotation(_localRotation); }
+        set
+        {
+            var rotation = Quaternion.Normalize(value);
+            if (rotation == _localRotation) return;
+            _localRotation = rotation;
+            _localEuler = Euler.FromRotation(_localRotation);
+            _version = ChangeStamp.Next();
+        }
     }
 
     /// <summary>World position in world units.</summary>
     public Vector3 Position
     {
         get => Parent is null ? _localPosition : Vector3.Transform(_localPosition, Parent.LocalToWorld);
-        set => _localPosition = Parent is null ? value : Vector3.Transform(value, Parent.WorldToLocal);
+        set => LocalPosition = Parent is null ? value : Vector3.Transform(value, Parent.WorldToLocal);
     }
 
     public Quaternion Rotation
@@ -106,6 +156,7 @@ public sealed class Transform
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        _version = ChangeStamp.Next();
         SceneObject.OnParentChanged();
 
         if (!keepWorldPose) return;
@@ -113,7 +164,7 @@ public sealed class Transform
         if (parent is null && wasRootEuler) LocalEulerAngles = rootEuler;
         else Rotation = worldRotation;
         var parentScale = parent?.LossyScale ?? Vector3.One;
-        _localScale = new Vector3(
+        LocalScale = new Vector3(
             parentScale.X == 0 ? 0 : worldScale.X / parentScale.X,
             parentScale.Y == 0 ? 0 : worldScale.Y / parentScale.Y,
             parentScale.Z == 0 ? 0 : worldScale.Z / parentScale.Z);

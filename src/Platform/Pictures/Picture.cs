@@ -30,10 +30,13 @@ public sealed class Picture
     /// <summary>RGBA bytes, 4 per pixel, rows from the top.</summary>
     public byte[] Pixels { get; }
 
-    /// <summary>Starts at 1 and moves on with every <see cref="MarkChanged"/>.</summary>
-    public int Version { get; private set; } = 1;
+    /// <summary>
+    /// Moves on with every <see cref="MarkChanged"/>. No two pictures ever share a version, so it also tells a
+    /// picture from another put under the same name.
+    /// </summary>
+    public long Version { get; private set; } = ChangeStamp.Next();
 
-    public void MarkChanged() => Version++;
+    public void MarkChanged() => Version = ChangeStamp.Next();
 
     public Color GetPixel(int x, int y)
     {

@@ -23,14 +23,21 @@ public sealed class Camera : Component
 
     private const float DegToRad = MathF.PI / 180f;
 
+    private float _fieldOfView = 60f;
+    private float _nearPlane = 0.3f;
+    private float _farPlane = 1000f;
+
+    /// <summary>Moves on whenever the projection's settings change (the pose moves on in the transform's version).</summary>
+    public long Version { get; private set; } = ChangeStamp.Next();
+
     /// <summary>Vertical field of view in degrees.</summary>
-    public float FieldOfView { get; set; } = 60f;
+    public float FieldOfView { get => _fieldOfView; set => Set(ref _fieldOfView, value); }
 
     /// <summary>Distance of the near clipping plane in world units.</summary>
-    public float NearPlane { get; set; } = 0.3f;
+    public float NearPlane { get => _nearPlane; set => Set(ref _nearPlane, value); }
 
     /// <summary>Distance of the far clipping plane in world units.</summary>
-    public float FarPlane { get; set; } = 1000f;
+    public float FarPlane { get => _farPlane; set => Set(ref _farPlane, value); }
 
     /// <summary>Width over height of the world's screen.</summary>
     public float Aspect
@@ -112,6 +119,13 @@ public sealed class Camera : Component
     /// <summary>The world point under <paramref name="screenPixels"/> at <paramref name="depth"/> world units in front of the camera.</summary>
     public Vector3 ScreenToWorldPoint(Vector2 screenPixels, float depth) =>
         Transform.Position + Vector3.Transform(ViewDirectionThrough(screenPixels) * depth, Transform.Rotation);
+
+    private void Set(ref float field, float value)
+    {
+        if (value.Equals(field)) return;
+        field = value;
+        Version = ChangeStamp.Next();
+    }
 
     /// <summary>The camera-space direction through a pixel, scaled so that its depth (−Z) is 1.</summary>
     private Vector3 ViewDirectionThrough(Vector2 screenPixels)

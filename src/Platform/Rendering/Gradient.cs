@@ -14,8 +14,8 @@ public sealed class Gradient
     public IReadOnlyList<GradientColorKey> ColorKeys => _colorKeys;
     public IReadOnlyList<GradientAlphaKey> AlphaKeys => _alphaKeys;
 
-    /// <summary>Counts every change, so a renderer that caches vertex colours knows when to rebuild them.</summary>
-    public int Version { get; private set; }
+    /// <summary>Moves on with every change, so a renderer that caches what it drew knows when to draw it again.</summary>
+    public long Version { get; private set; } = ChangeStamp.Next();
 
     /// <summary>A gradient from <paramref name="start"/> to <paramref name="end"/>, alpha included.</summary>
     public static Gradient Between(Color start, Color end)
@@ -38,7 +38,7 @@ public sealed class Gradient
         Array.Sort(a, static (x, y) => x.Time.CompareTo(y.Time));
         _colorKeys = c;
         _alphaKeys = a;
-        Version++;
+        Version = ChangeStamp.Next();
     }
 
     /// <summary>The colour at <paramref name="time"/> (clamped to 0..1).</summary>

@@ -13,33 +13,70 @@ public sealed class LineRenderer : Component
 {
     private Vector3 _start;
     private Vector3 _end;
+    private float _width = 0.05f;
+    private Gradient _colorGradient = new();
+    private Material _material = new(Color.White, name: "Line") { Unlit = true };
 
     public const int PositionCount = 2;
 
+    /// <summary>
+    /// Moves on whenever the points, the width or the gradient or material worn change. The gradient's keys and the
+    /// material's look move on in their own versions.
+    /// </summary>
+    public long Version { get; private set; } = ChangeStamp.Next();
+
     /// <summary>Width of the band in world units.</summary>
-    public float Width { get; set; } = 0.05f;
+    public float Width
+    {
+        get => _width;
+        set
+        {
+            if (value.Equals(_width)) return;
+            _width = value;
+            Version = ChangeStamp.Next();
+        }
+    }
 
     /// <summary>Colour from the start point (time 0) to the end point (time 1).</summary>
-    public Gradient ColorGradient { get; set; } = new();
+    public Gradient ColorGradient
+    {
+        get => _colorGradient;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (ReferenceEquals(value, _colorGradient)) return;
+            _colorGradient = value;
+            Version = ChangeStamp.Next();
+        }
+    }
 
     /// <summary>The line's material; a stream usually owns its own, since it recolours it for each pour.</summary>
-    public Material Material { get; set; } = new(Color.White, name: "Line") { Unlit = true };
+    public Material Material
+    {
+        get => _material;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (ReferenceEquals(value, _material)) return;
+            _material = value;
+            Version = ChangeStamp.Next();
+        }
+    }
 
     /// <summary>Start point in world space.</summary>
-    public Vector3 Start { get => _start; set => _start = value; }
+    public Vector3 Start { get => _start; set => SetPosition(0, value); }
 
     /// <summary>End point in world space.</summary>
-    public Vector3 End { get => _end; set => _end = value; }
+    public Vector3 End { get => _end; set => SetPosition(1, value); }
 
     /// <summary>Sets point 0 (start) or 1 (end).</summary>
     public void SetPosition(int index, Vector3 position)
     {
-        switch (index)
-        {
-            case 0: _start = position; break;
-            case 1: _end = position; break;
-            default: throw new ArgumentOutOfRangeException(nameof(index), index, "A line has points 0 and 1.");
-        }
+        if (index is not (0 or 1)) throw new ArgumentOutOfRangeException(nameof(index), index, "A line has points 0 and 1.");
+        if (position == (index == 0 ? _start : _end)) return;
+        if (index == 0) _start = position;
+        else _end = position;
+        Version = ChangeStamp.Next();
     }
 
     public Vector3 GetPosition(int index) => index switch

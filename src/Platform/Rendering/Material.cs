@@ -14,28 +14,62 @@ namespace MixClass.Platform.Rendering;
 /// </summary>
 public sealed class Material
 {
+    private Color _color;
+    private string? _pictureName;
+    private bool _unlit;
+
     public Material(Color color, string? pictureName = null, string name = "Material")
     {
-        Color = color;
-        PictureName = pictureName;
+        _color = color;
+        _pictureName = pictureName;
         Name = name;
     }
+
+    /// <summary>Moves on whenever the look changes (colour, picture, lighting); renderers that wear it are redrawn.</summary>
+    public long Version { get; private set; } = ChangeStamp.Next();
 
     public string Name { get; set; }
 
     /// <summary>Tint of the surface; alpha below 1 draws it with the translucent objects, after the opaque ones.</summary>
-    public Color Color { get; set; }
+    public Color Color
+    {
+        get => _color;
+        set
+        {
+            if (value == _color) return;
+            _color = value;
+            Version = ChangeStamp.Next();
+        }
+    }
 
     /// <summary>Name of a picture in the world's picture registry, or null for a plain colour.</summary>
-    public string? PictureName { get; set; }
+    public string? PictureName
+    {
+        get => _pictureName;
+        set
+        {
+            if (value == _pictureName) return;
+            _pictureName = value;
+            Version = ChangeStamp.Next();
+        }
+    }
 
     /// <summary>Drawn without lighting (streams, glowing markers).</summary>
-    public bool Unlit { get; set; }
+    public bool Unlit
+    {
+        get => _unlit;
+        set
+        {
+            if (value == _unlit) return;
+            _unlit = value;
+            Version = ChangeStamp.Next();
+        }
+    }
 
     /// <summary>The renderer that cloned this material for itself, or null for a shared one.</summary>
     internal object? Owner { get; set; }
 
-    public bool IsTranslucent => Color.A < 1f;
+    public bool IsTranslucent => _color.A < 1f;
 
     /// <summary>A new material with the same look, for a renderer that wants to change it alone.</summary>
     public Material Clone(string? name = null) => new(Color, PictureName, name ?? Name) { Unlit = Unlit };

@@ -11,18 +11,40 @@ namespace MixClass.Platform.Rendering;
 public sealed class MeshRenderer : Component
 {
     private Material[] _materials;
+    private PrimitiveShape _shape = PrimitiveShape.Box;
 
     // Each renderer starts in a white material of its own, so recolouring a fresh renderer never recolours
     // every other renderer that was left on the default.
     public MeshRenderer() => _materials = [NewDefault()];
 
-    public PrimitiveShape Shape { get; set; } = PrimitiveShape.Box;
+    /// <summary>
+    /// Moves on whenever the shape or a material slot changes. What the materials themselves look like moves on in
+    /// their own <see cref="Rendering.Material.Version"/>, the pose in the transform's.
+    /// </summary>
+    public long Version { get; private set; } = ChangeStamp.Next();
+
+    public PrimitiveShape Shape
+    {
+        get => _shape;
+        set
+        {
+            if (value == _shape) return;
+            _shape = value;
+            Version = ChangeStamp.Next();
+        }
+    }
 
     /// <summary>The first material; setting it replaces the first slot only.</summary>
     public Material Material
     {
         get => _materials[0];
-        set => _materials[0] = value ?? throw new ArgumentNullException(nameof(value));
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (ReferenceEquals(value, _materials[0])) return;
+            _materials[0] = value;
+            Version = ChangeStamp.Next();
+        }
     }
 
     /// <summary>All material slots in order. Setting copies the list; an empty list keeps the default look.</summary>
@@ -32,6 +54,7 @@ public sealed class MeshRenderer : Component
     public void SetMaterials(IReadOnlyList<Material> materials)
     {
         ArgumentNullException.ThrowIfNull(materials);
+        Version = ChangeStamp.Next();
         if (materials.Count == 0) { _materials = [NewDefault()]; return; }
         var copy = new Material[materials.Count];
         for (int i = 0; i < copy.Length; i++) copy[i] = materials[i] ?? throw new ArgumentException($"Material {i} is null.", nameof(materials));
@@ -52,6 +75,7 @@ public sealed class MeshRenderer : Component
             first = first.Clone();
             first.Owner = this;
             _materials[0] = first;
+            Version = ChangeStamp.Next();
         }
         return first;
     }

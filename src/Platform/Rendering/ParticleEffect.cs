@@ -19,6 +19,13 @@ public sealed class ParticleEffect : Component
     private int _liveCount;
     // Set while this effect passes a play or stop on to its sub-effects, so a loop among them ends here.
     private bool _cascading;
+    private string? _pictureName;
+
+    /// <summary>
+    /// Moves on whenever what is drawn changes: a play, a stop that clears, every step that moves live particles,
+    /// another picture. The emission settings show only at the next play, which moves it on.
+    /// </summary>
+    public long Version { get; private set; } = ChangeStamp.Next();
 
     public int BurstCount { get; set; } = 30;
     public int Seed { get; set; } = 1;
@@ -60,7 +67,16 @@ public sealed class ParticleEffect : Component
     public bool PlayOnStart { get; set; }
 
     /// <summary>Name of a picture drawn on each particle, or null for soft discs.</summary>
-    public string? PictureName { get; set; }
+    public string? PictureName
+    {
+        get => _pictureName;
+        set
+        {
+            if (value == _pictureName) return;
+            _pictureName = value;
+            Version = ChangeStamp.Next();
+        }
+    }
 
     /// <summary>
     /// Effects that go off and stop with this one (the sparks, smoke and shards of one explosion): whoever plays
@@ -99,6 +115,7 @@ public sealed class ParticleEffect : Component
             p.Size = StartSize;
         }
         _liveCount = count;
+        Version = ChangeStamp.Next();
         Cascade(static sub => sub.Play());
     }
 
@@ -108,7 +125,11 @@ public sealed class ParticleEffect : Component
     /// </summary>
     public void Stop(bool clear = true)
     {
-        if (clear) _liveCount = 0;
+        if (clear && _liveCount > 0)
+        {
+            _liveCount = 0;
+            Version = ChangeStamp.Next();
+        }
         if (clear) Cascade(static sub => sub.Stop());
         else Cascade(static sub => sub.Stop(clear: false));
     }
@@ -117,6 +138,7 @@ public sealed class ParticleEffect : Component
     public void Simulate(float seconds)
     {
         if (_liveCount == 0 || seconds <= 0f) return;
+        Version = ChangeStamp.Next();
         float damping = Drag > 0f ? MathF.Max(0f, 1f - Drag * seconds) : 1f;
         var gravityStep = Gravity * seconds;
         for (int i = 0; i < _liveCount;)

@@ -16,15 +16,27 @@ namespace MixClass.Platform.UI;
 /// </summary>
 public abstract class UiElement : Component
 {
-    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
-    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
-    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+    private Vector2 _anchorMin = new(0.5f, 0.5f);
+    private Vector2 _anchorMax = new(0.5f, 0.5f);
+    private Vector2 _pivot = new(0.5f, 0.5f);
+    private Vector2 _offset;
+    private Vector2 _size = new(100f, 100f);
+
+    /// <summary>
+    /// Moves on whenever a setting of this element that shows changes: its placement and, in the kinds of element,
+    /// colour, picture, shape or text. What the layout makes of it (rectangle, tinted colour) is in each draw item.
+    /// </summary>
+    public long Version { get; private set; } = ChangeStamp.Next();
+
+    public Vector2 AnchorMin { get => _anchorMin; set => Set(ref _anchorMin, value); }
+    public Vector2 AnchorMax { get => _anchorMax; set => Set(ref _anchorMax, value); }
+    public Vector2 Pivot { get => _pivot; set => Set(ref _pivot, value); }
 
     /// <summary>Reference pixels from the pivot's place in the anchor box to the pivot.</summary>
-    public Vector2 Offset { get; set; }
+    public Vector2 Offset { get => _offset; set => Set(ref _offset, value); }
 
     /// <summary>Reference pixels added to the anchor box's size (the whole size for point anchors).</summary>
-    public Vector2 Size { get; set; } = new(100f, 100f);
+    public Vector2 Size { get => _size; set => Set(ref _size, value); }
 
     /// <summary>Takes pointer presses that land on it even without a button (a modal panel that shields the scene).</summary>
     public bool BlocksPointer { get; set; }
@@ -61,4 +73,12 @@ public abstract class UiElement : Component
 
     /// <summary>Where the element was drawn in window pixels at the last layout (also the rect hit-testing uses).</summary>
     public UiRect WindowRect { get; internal set; }
+
+    /// <summary>Sets a field that shows, moving <see cref="Version"/> on when the value differs.</summary>
+    protected void Set<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        Version = ChangeStamp.Next();
+    }
 }

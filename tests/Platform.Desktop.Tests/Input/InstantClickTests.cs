@@ -10,7 +10,7 @@ using Raylib_cs;
 namespace MixClass.Platform.Desktop.Tests.Input;
 
 /// <summary>The window's pointer, clicked through the X server's test extension as a touchpad tap clicks: down and up at once.</summary>
-[Collection(WindowInThisProcess.Name)]
+[Collection(GameWorlds.Name)]
 public sealed partial class InstantClickTests
 {
     /// <summary>How long the X server may take to hand the window the faked events.</summary>

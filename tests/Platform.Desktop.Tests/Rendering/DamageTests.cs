@@ -1,5 +1,5 @@
 using MixClass.Platform.Desktop.Rendering.Damage;
-using MixClass.Platform.Desktop.Rendering.StillLayer;
+using MixClass.Platform.Desktop.Rendering;
 
 namespace MixClass.Platform.Desktop.Tests.Rendering;
 
@@ -32,7 +32,7 @@ public class DamageTests
     public void A_thing_damages_where_it_changed_came_or_went_and_nothing_while_it_holds(string story)
     {
         var (frames, expected) = Histories[story];
-        var tracker = new LookTracker<string, Look>();
+        var tracker = new ChangeTracker<string, Look>();
         var damage = new FrameDamage();
         foreach (var frame in frames)
         {
@@ -45,18 +45,18 @@ public class DamageTests
     }
 
     [Fact]
-    public void Damage_is_cut_to_the_window_and_a_whole_frame_touches_everything()
+    public void Damage_is_cut_to_the_window_and_a_whole_frame_is_damaged_everywhere()
     {
         var damage = new FrameDamage();
         damage.BeginFrame(Width, Height, whole: false);
         damage.Add(new PixelRect(-20, 900, 30, 1000));
         Assert.Equal(new PixelRect(0, 900, 30, Height), damage.Bounds);
-        Assert.True(damage.Touches(new PixelRect(25, 950, 80, 990)));
-        Assert.False(damage.Touches(There));
+        // Wholly off the window: nothing there to draw again.
+        damage.Add(new PixelRect(Width + 10, 0, Width + 50, 40));
+        Assert.Equal(new PixelRect(0, 900, 30, Height), damage.Bounds);
 
         damage.BeginFrame(Width, Height, whole: true);
         damage.Add(Here);
         Assert.Equal(new PixelRect(0, 0, Width, Height), damage.Bounds);
-        Assert.True(damage.Touches(There));
     }
 }

@@ -1,10 +1,10 @@
 using System.Numerics;
 using MixClass.Platform.Desktop.Rendering.Meshes;
-using MixClass.Platform.Desktop.Rendering.StillLayer;
+using MixClass.Platform.Desktop.Rendering;
 
 namespace MixClass.Platform.Desktop.Tests.Rendering;
 
-/// <summary>Where on the window a box can land, how the depth copies are merged, and how finely round shapes are cut.</summary>
+/// <summary>Where on the window a box can land, and how finely round shapes are cut.</summary>
 public class ScreenBoundsTests
 {
     private const int Width = 540, Height = 960;
@@ -39,26 +39,6 @@ public class ScreenBoundsTests
         Assert.False(rect.IsEmpty);
         Assert.True(rect.Top > Height / 2, $"The floor reached up to row {rect.Top}, above the horizon.");
         Assert.Equal(Height, rect.Bottom);
-    }
-
-    [Fact]
-    public void The_depth_patch_surrounds_everything_drawn_over_the_layer_within_the_window_and_starts_each_frame_empty()
-    {
-        var patches = new DepthPatches();
-        patches.Reset(Width, Height);
-        Assert.True(patches.Bounds.IsEmpty);
-        patches.Add(new PixelRect(10, 10, 60, 60));
-        patches.Add(default);
-        Assert.Equal(new PixelRect(10, 10, 60, 60), patches.Bounds);
-        patches.Add(new PixelRect(400, 800, 450, 850));
-        patches.Add(new PixelRect(-20, 900, 30, 1000));
-        Assert.Equal(new PixelRect(0, 10, 450, Height), patches.Bounds);
-        // Wholly outside the window: nothing there needs depth.
-        patches.Add(new PixelRect(Width + 10, 0, Width + 50, 40));
-        Assert.Equal(new PixelRect(0, 10, 450, Height), patches.Bounds);
-
-        patches.Reset(Width, Height);
-        Assert.True(patches.Bounds.IsEmpty);
     }
 
     [Theory]

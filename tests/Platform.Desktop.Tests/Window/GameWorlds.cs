@@ -2,7 +2,8 @@ namespace MixClass.Platform.Desktop.Tests.Window;
 
 /// <summary>
 /// Tests that run a game world in this process (to work out where to look in a screenshot) install it as the
-/// current world, which static facades read; they run one at a time.
+/// current world, which static facades read, and tests that open the window library's one window in this
+/// process; they run one at a time.
 /// </summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class GameWorlds

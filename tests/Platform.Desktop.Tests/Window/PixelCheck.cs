@@ -41,5 +41,26 @@ public static class PixelCheck
         Flat(shade, actual, $"{what} (as a shade of {Bytes(expected)} at brightness {brightness:0.00})", steps);
     }
 
+    /// <summary>
+    /// How two pictures of the same size differ: the pixels whose channels are more than <paramref name="steps"/>
+    /// apart, the largest difference and where it is.
+    /// </summary>
+    public static (int Count, int Worst, int X, int Y) Differences(Picture expected, Picture actual, int steps)
+    {
+        Assert.True((expected.Width, expected.Height) == (actual.Width, actual.Height),
+            $"The pictures differ in size: {expected.Width}x{expected.Height} and {actual.Width}x{actual.Height}.");
+        int count = 0, worst = 0, worstX = 0, worstY = 0;
+        var e = expected.Pixels;
+        var a = actual.Pixels;
+        for (int i = 0; i < e.Length; i += 4)
+        {
+            int off = Math.Max(Math.Abs(e[i] - a[i]), Math.Max(Math.Abs(e[i + 1] - a[i + 1]), Math.Abs(e[i + 2] - a[i + 2])));
+            if (off <= steps) continue;
+            count++;
+            if (off > worst) (worst, worstX, worstY) = (off, i / 4 % expected.Width, i / 4 / expected.Width);
+        }
+        return (count, worst, worstX, worstY);
+    }
+
     public static string Bytes(Color c) => $"({c.R * 255f:0}, {c.G * 255f:0}, {c.B * 255f:0})";
 }

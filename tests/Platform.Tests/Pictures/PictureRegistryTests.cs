@@ -66,12 +66,14 @@ public class PictureRegistryTests
 
         var picture = registry.Add(new Picture("dot", 2, 2));
         int registryVersion = registry.Version;
-        int pictureVersion = picture.Version;
+        long pictureVersion = picture.Version;
         picture.SetPixel(1, 0, Color.White);
         picture.MarkChanged();
-        Assert.Equal(pictureVersion + 1, picture.Version);
-        registry.Add(new Picture("dot", 4, 4));
+        Assert.True(picture.Version > pictureVersion);
+        var replacement = registry.Add(new Picture("dot", 4, 4));
         Assert.Equal(registryVersion + 1, registry.Version);
+        // Another picture under the same name never shares a version with the one it replaced.
+        Assert.NotEqual(picture.Version, replacement.Version);
         Assert.Equal(4, registry.Get("dot").Width);
 
         Assert.Throws<ArgumentOutOfRangeException>(() => picture.SetPixel(2, 0, Color.White));

@@ -49,9 +49,9 @@ public class LineRendererTests
     public void A_gradient_needs_keys_and_counts_its_changes()
     {
         var g = new Gradient();
-        int before = g.Version;
+        long before = g.Version;
         g.SetKeys([new(Color.White, 0f)], [new(1f, 0f)]);
-        Assert.Equal(before + 1, g.Version);
+        Assert.True(g.Version > before);
         Assert.Throws<ArgumentException>(() => g.SetKeys([], [new(1f, 0f)]));
         Assert.Throws<ArgumentException>(() => g.SetKeys([new(Color.White, 0f)], []));
     }

@@ -1,13 +1,10 @@
-using MixClass.Platform.Desktop.Rendering.StillLayer;
-
 namespace MixClass.Platform.Desktop.Rendering.Damage;
 
 /// <summary>
-/// Where a frame drawn over the still layer changes the window, when the window keeps the previous frame: one
-/// rectangle around everything that changed, appeared or went away. The frame restores it from the layer and
-/// draws again, clipped to it, everything that reaches into it. One rectangle, because every copy into the window
-/// and every copy onto the screen costs a good deal whatever its size. A frame that cannot build on the previous
-/// one is damaged everywhere.
+/// Where a frame that builds on the previous one changes the window: one rectangle around everything that
+/// changed, appeared or went away. The frame clears it, draws again (clipped to it) everything that reaches into
+/// it, and shows only it. One rectangle, because every copy onto the screen costs a good deal whatever its size.
+/// A whole frame is damaged everywhere.
 /// </summary>
 internal sealed class FrameDamage
 {
@@ -34,7 +31,4 @@ internal sealed class FrameDamage
         if (rect.IsEmpty) return;
         Bounds = Bounds.IsEmpty ? rect : Bounds.Union(rect);
     }
-
-    /// <summary>Whether something covering <paramref name="rect"/> has to be drawn again.</summary>
-    public bool Touches(PixelRect rect) => Whole || !rect.Intersect(Bounds).IsEmpty;
 }

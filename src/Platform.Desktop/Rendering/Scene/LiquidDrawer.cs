@@ -26,6 +26,9 @@ internal sealed class LiquidDrawer
 
     public static bool LiquidIsTranslucent(LiquidRenderer liquid) => liquid.LiquidColor.A < 1f;
 
+    /// <summary>How far the surface disc sits above the column's lid, in local units, so the two never fight over depth.</summary>
+    public static float SurfaceLift(LiquidRenderer liquid) => MathF.Max(liquid.Height * 0.002f, 0.0005f);
+
     public void DrawLiquid(LiquidRenderer liquid)
     {
         float height = liquid.LiquidHeight, radius = liquid.LiquidRadius;
@@ -35,9 +38,8 @@ internal sealed class LiquidDrawer
         _surfaces.Draw(_meshes.LiquidColumn, Matrix4x4.CreateScale(radius, height, radius) * toWorld,
             color.ToRaylib(), TextureCache.White, unlit: false, specular: 0.25f);
 
-        // Lifted a hair above the column's lid so the two never fight over depth.
         var surface = Mathematics.Color.Lerp(color, Mathematics.Color.White, SurfaceLightening).WithAlpha(color.A);
-        float lift = MathF.Max(liquid.Height * 0.002f, 0.0005f);
+        float lift = SurfaceLift(liquid);
         _surfaces.Draw(_meshes.Disc, Matrix4x4.CreateScale(radius, 1f, radius) * Matrix4x4.CreateTranslation(0f, height + lift, 0f) * toWorld,
             surface.ToRaylib(), TextureCache.White, unlit: true, specular: 0f);
     }

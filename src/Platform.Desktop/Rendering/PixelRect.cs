@@ -1,4 +1,4 @@
-namespace MixClass.Platform.Desktop.Rendering.StillLayer;
+namespace MixClass.Platform.Desktop.Rendering;
 
 /// <summary>A rectangle of whole window pixels, origin at the top left, right and bottom exclusive.</summary>
 internal readonly record struct PixelRect(int Left, int Top, int Right, int Bottom)
@@ -18,6 +18,9 @@ internal readonly record struct PixelRect(int Left, int Top, int Right, int Bott
     /// <summary>The whole pixels a rectangle of fractional pixels touches, grown by <paramref name="margin"/> on every side.</summary>
     public static PixelRect Around(float x, float y, float width, float height, int margin) =>
         new((int)MathF.Floor(x) - margin, (int)MathF.Floor(y) - margin, (int)MathF.Ceiling(x + width) + margin, (int)MathF.Ceiling(y + height) + margin);
+
+    /// <summary>Whether the two share at least one pixel.</summary>
+    public bool Overlaps(PixelRect other) => !Intersect(other).IsEmpty;
 
     public PixelRect Union(PixelRect other) =>
         new(Math.Min(Left, other.Left), Math.Min(Top, other.Top), Math.Max(Right, other.Right), Math.Max(Bottom, other.Bottom));

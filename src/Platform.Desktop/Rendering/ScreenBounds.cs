@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace MixClass.Platform.Desktop.Rendering.StillLayer;
+namespace MixClass.Platform.Desktop.Rendering;
 
 /// <summary>
 /// The window pixels a box can cover: its corners projected through the camera, the box first cut at the near

@@ -1,14 +1,13 @@
 using System.Runtime.InteropServices;
-using MixClass.Platform.Desktop.Rendering.StillLayer;
 
 namespace MixClass.Platform.Desktop.Rendering.Damage;
 
 /// <summary>
-/// How each thing drawn over the still layer looked in the previous frame and where it was, to tell what changed:
+/// What each drawn thing looked like in the previous frame (its versions) and where it was, to tell what changed:
 /// a thing whose look differs (or that is new) damages where it is and where it was; a thing no longer drawn
 /// damages where it was.
 /// </summary>
-internal sealed class LookTracker<TKey, TState>
+internal sealed class ChangeTracker<TKey, TState>
     where TKey : notnull
     where TState : struct, IEquatable<TState>
 {
@@ -16,7 +15,7 @@ internal sealed class LookTracker<TKey, TState>
     private readonly List<TKey> _gone = new();
     private int _frame;
 
-    public LookTracker(IEqualityComparer<TKey>? comparer = null) => _entries = new(comparer);
+    public ChangeTracker(IEqualityComparer<TKey>? comparer = null) => _entries = new(comparer);
 
     public void BeginFrame() => _frame++;
 
