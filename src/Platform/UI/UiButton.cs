@@ -46,6 +46,7 @@ public sealed class UiButton : Component
     {
         if (!_interactable) return;
         IsHeld = true;
+        World.Ui.OnButtonPressed(this);
         Raise(Pressed, nameof(Pressed));
     }
 

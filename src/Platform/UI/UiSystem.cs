@@ -99,6 +99,55 @@ public sealed class UiSystem
         return true;
     }
 
+    /// <summary>
+    /// Raised when a button's press begins, by the pointer or by <see cref="PressButton"/>, with that button: where a
+    /// game hangs what every button does alike (a click sound).
+    /// </summary>
+    public event Action<UiButton>? ButtonPressed;
+
+    /// <summary>
+    /// Presses a shown, interactable button as a pointer press on it would (a key standing in for the pointer): it is
+    /// held until <see cref="ReleaseButton"/>, the pointer's release or <see cref="LetGo"/>. A button held by the pointer
+    /// already is left as it is. Returns whether the button is now held.
+    /// </summary>
+    public bool PressButton(UiButton button)
+    {
+        if (_held == button) return false;
+        if (!IsShown(button) || !button.Interactable) return false;
+        if (_held is not null) ReleaseHeld(over: false);
+        _held = button;
+        button.BeginPress();
+        return true;
+    }
+
+    /// <summary>Ends the press of <paramref name="button"/> as a release over it: released and clicked. Nothing when another button is held.</summary>
+    public void ReleaseButton(UiButton button)
+    {
+        if (_held == button) ReleaseHeld(over: true);
+    }
+
+    /// <summary>Presses and releases a shown button at once: a whole click. Returns whether it was clicked.</summary>
+    public bool ClickButton(UiButton button)
+    {
+        if (!PressButton(button)) return false;
+        ReleaseButton(button);
+        return true;
+    }
+
+    /// <summary>Lets go of the held button, if any: released without a click, as when the pointer leaves the window.</summary>
+    public void LetGo() => ReleaseHeld(over: false);
+
+    internal void OnButtonPressed(UiButton button) => ButtonPressed?.Invoke(button);
+
+    /// <summary>Whether the button's object and every parent up to its canvas are shown, and that canvas with them.</summary>
+    private static bool IsShown(UiButton button)
+    {
+        if (!button.IsActiveAndEnabled) return false;
+        for (var t = button.Transform; t is not null; t = t.Parent)
+            if (t.SceneObject.GetComponent<UiCanvas>() is { } canvas) return canvas.IsActiveAndEnabled;
+        return false;
+    }
+
     /// <summary>Ends the held button's press at a window point: released, and clicked when still over it.</summary>
     public void Release(Vector2 windowPoint)
     {
