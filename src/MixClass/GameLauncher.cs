@@ -8,6 +8,7 @@ using MixClass.Platform.Hosting;
 using MixClass.Platform.Scenes;
 using MixClass.Screenshots;
 using MixClass.Service;
+using MixClass.Sounds;
 
 namespace MixClass;
 
@@ -46,6 +47,7 @@ public static class GameLauncher
         void Setup(World world)
         {
             foreach (var scene in scenes) world.Scenes.Add(scene);
+            GameSoundBank.AddTo(world.Audio);
             if (options.Autoplay is { } levels) world.Input.PointerSource = bot = new AutoplayBot(world, levels, output);
         }
 

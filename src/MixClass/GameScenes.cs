@@ -29,6 +29,6 @@ public static class GameScenes
             return [new SceneDefinition(ShowcaseScene.Name, ShowcaseScene.Build)];
 
         var levels = LevelFileLoader.LoadDirectory(LevelFolder);
-        return ClassroomScene.BuildList(levels, w => ServiceHostPlacement.AddTo(w, service)).ToList();
+        return ClassroomScene.BuildList(levels, w => ServiceHostPlacement.AddTo(w, service), options.StartLevel).ToList();
     }
 }

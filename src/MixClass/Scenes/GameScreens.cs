@@ -1,5 +1,6 @@
 using System.Numerics;
 using MixClass.Classroom.Pictures;
+using MixClass.Game.Controls;
 using MixClass.Game.Decoration;
 using MixClass.Game.Hand;
 using MixClass.Game.Levels;
@@ -18,8 +19,8 @@ namespace MixClass.Scenes;
 /// </summary>
 public static class GameScreens
 {
-    private static readonly Color Ink = Color.FromBytes(0x5A, 0x3A, 0x2A);
-    private static readonly Color Cream = Color.FromBytes(0xFF, 0xF8, 0xEC);
+    internal static readonly Color Ink = Color.FromBytes(0x5A, 0x3A, 0x2A);
+    internal static readonly Color Cream = Color.FromBytes(0xFF, 0xF8, 0xEC);
 
     /// <summary>Behind the tap hint's words: opaque, so they read the same over any wall.</summary>
     public static readonly Color TapHintPlate = Ink;
@@ -30,17 +31,19 @@ public static class GameScreens
         var screens = world.CreateObject("Screens");
         var ui = screens.AddComponent<UIController>();
         var buttons = screens.AddComponent<ButtonEvents>();
+        var keys = screens.AddComponent<KeyboardController>();
         (ui.successCircle, ui.failCircle) = (PictureNames.GradeCircleGood, PictureNames.GradeCirclePoor);
 
-        BuildGameScreen(world, screens, ui);
+        BuildGameScreen(world, screens, ui, keys);
         BuildTapHint(world, tapHintHolder);
-        BuildGarnishScreen(world, screens, ui, garnish);
-        BuildFinishScreen(world, screens, ui, buttons);
-        BuildFailedScreen(world, screens, ui, buttons);
+        BuildGarnishScreen(world, screens, ui, garnish, keys);
+        BuildFinishScreen(world, screens, ui, buttons, keys);
+        BuildFailedScreen(world, screens, ui, buttons, keys);
+        PauseMenuScreen.Build(world, screens, buttons);
         return ui;
     }
 
-    private static void BuildGameScreen(World world, SceneObject screens, UIController ui)
+    private static void BuildGameScreen(World world, SceneObject screens, UIController ui, KeyboardController keys)
     {
         var game = Canvas(world, "GameInCanvas", screens, 0);
         ui.gameInCanvas = game.SceneObject;
@@ -55,16 +58,23 @@ public static class GameScreens
         ui.goalTubeImage = goalTube;
         Text(world, "GoalLabel", ui.targetTubeBackground, new(0.5f, 1f), new(260, 60), new(0, 44), "GOAL", 40, Ink, bold: true);
 
+        // The level number at the top, between the goal card and the menu button, on a plate like the tap hint's.
+        var levelPlate = Image(world, "LevelPlate", game, new(0.5f, 0f), new(340, 96), new(0, 40), TapHintPlate, pivot: new(0.5f, 0f));
+        (levelPlate.Shape, levelPlate.CornerRadius) = (UiImageShape.RoundedRectangle, 48f);
+        var levelText = Text(world, "LevelText", levelPlate, new(0.5f, 0.5f), new(320, 80), default, "LEVEL 1", 56, Cream, bold: true);
+        levelPlate.SceneObject.AddComponent<LevelLabelController>().label = levelText;
 
         var done = Button(world, "DoneButton", game, new(1f, 1f), new(300, 140), new(-40, -250), new(1f, 1f), PictureNames.DoneButton, "DONE");
         done.Clicked += ui.DoneButton;
         ui.doneButton = done.SceneObject;
+        keys.advanceButtons.Add(done);
 
         var pour = Button(world, "PourButton", game, new(0.5f, 1f), new(420, 170), new(0, -70), new(0.5f, 1f), PictureNames.PourButton, "HOLD TO POUR");
         var pourControl = pour.SceneObject.AddComponent<PourController>();
         pour.Pressed += pourControl.PourTube;
         pour.Released += pourControl.EndPour;
         ui.pourButton = pour.SceneObject;
+        keys.pourButton = pour;
     }
 
     /// <summary>
@@ -85,7 +95,7 @@ public static class GameScreens
         Text(world, "TapHintText", plate, new(0.5f, 0.5f), new(420, 80), default, "TAP A TUBE", 52, Cream, bold: true);
     }
 
-    private static void BuildGarnishScreen(World world, SceneObject screens, UIController ui, DecorateTubeController garnish)
+    private static void BuildGarnishScreen(World world, SceneObject screens, UIController ui, DecorateTubeController garnish, KeyboardController keys)
     {
         var decoration = Canvas(world, "DecorationCanvas", screens, 1);
         ui.decorationCanvas = decoration.SceneObject;
@@ -103,11 +113,13 @@ public static class GameScreens
             var (name, icon, pick) = choices[i];
             var face = Image(world, name + "Button", banner, new(0.2f + 0.3f * i, 0.6f), new(220, 220), default, Color.White, PictureNames.RoundButton);
             Image(world, "Icon", face, new(0.5f, 0.5f), new(150, 150), default, Color.White, icon);
-            face.SceneObject.AddComponent<UiButton>().Clicked += pick;
+            var button = face.SceneObject.AddComponent<UiButton>();
+            button.Clicked += pick;
+            keys.garnishButtons.Add(button);
         }
     }
 
-    private static void BuildFinishScreen(World world, SceneObject screens, UIController ui, ButtonEvents buttons)
+    private static void BuildFinishScreen(World world, SceneObject screens, UIController ui, ButtonEvents buttons, KeyboardController keys)
     {
         var finish = Canvas(world, "FinishCanvas", screens, 2);
         ui.finishCanvas = finish.SceneObject;
@@ -131,10 +143,12 @@ public static class GameScreens
         Image(world, "Glass", goalCard, new(0.5f, 0.55f), new(110, 280), default, Color.White, PictureNames.TubeGlass);
         Text(world, "GoalLabel", goalCard, new(0.5f, 1f), new(260, 60), new(0, 44), "GOAL", 40, Ink, bold: true);
 
-        Button(world, "NextButton", panel, new(0.5f, 0.9f), new(520, 170), default, new(0.5f, 0.5f), PictureNames.NextButton, "NEXT").Clicked += buttons.NextScene;
+        var next = Button(world, "NextButton", panel, new(0.5f, 0.9f), new(520, 170), default, new(0.5f, 0.5f), PictureNames.NextButton, "NEXT");
+        next.Clicked += buttons.NextScene;
+        keys.advanceButtons.Add(next);
     }
 
-    private static void BuildFailedScreen(World world, SceneObject screens, UIController ui, ButtonEvents buttons)
+    private static void BuildFailedScreen(World world, SceneObject screens, UIController ui, ButtonEvents buttons, KeyboardController keys)
     {
         var failed = Canvas(world, "FailedCanvas", screens, 3);
         ui.failedCanvas = failed.SceneObject;
@@ -145,7 +159,9 @@ public static class GameScreens
         panel.BlocksPointer = true;
         Text(world, "FailedText", panel, new(0.5f, 0.22f), new(800, 160), default, "OOPS!", 130, Color.FromBytes(0xA6, 0x14, 0x00), bold: true);
         Text(world, "FailedHint", panel, new(0.5f, 0.45f), new(760, 140), default, "That tube was the wrong one.\nThe mix blew up!", 48, Ink);
-        Button(world, "RestartButton", panel, new(0.5f, 0.78f), new(520, 170), default, new(0.5f, 0.5f), PictureNames.RestartButton, "TRY AGAIN").Clicked += buttons.RestartScene;
+        var restart = Button(world, "RestartButton", panel, new(0.5f, 0.78f), new(520, 170), default, new(0.5f, 0.5f), PictureNames.RestartButton, "TRY AGAIN");
+        restart.Clicked += buttons.RestartScene;
+        keys.advanceButtons.Add(restart);
     }
 
     /// <summary>A card with a tube picture painted in a colour and the three garnish icons over it, each hidden.</summary>
@@ -175,7 +191,7 @@ public static class GameScreens
         float fontSize, Color color, bool bold = false) =>
         UiAuthoring.Text(world, name, parent.Transform, anchor, size, offset, text, fontSize, color, bold);
 
-    private static UiButton Button(World world, string name, Component parent, Vector2 anchor, Vector2 size, Vector2 offset, Vector2 pivot,
+    internal static UiButton Button(World world, string name, Component parent, Vector2 anchor, Vector2 size, Vector2 offset, Vector2 pivot,
         string picture, string caption)
     {
         var face = Image(world, name, parent, anchor, size, offset, Color.White, picture, pivot);
