@@ -58,7 +58,9 @@ public static class ClassroomScene
         garnish.decorationObjects.AddRange(main.Garnishes);
         main.Tube.AddComponent<MainTube>().explosionParticle = main.Explosion;
         main.Surface.AddComponent<MainTubeColliderController>();
-        main.FillGuide.SceneObject.AddComponent<FillGuideController>().mark = main.FillGuide;
+        var guide = main.FillGuide.SceneObject.AddComponent<FillGuideController>();
+        // Amber until Done is possible, then green: warm and cool read apart over every liquid colour.
+        (guide.mark, guide.idleColor, guide.litColor) = (main.FillGuide, new(1f, 0.72f, 0.2f, 0.9f), new(0.25f, 0.9f, 0.35f, 1f));
 
         var roles = ShelfLayouts.SlotRoles(classroom);
         for (int slot = 0; slot < parts.Shelf.Slots.Count; slot++)

@@ -49,7 +49,8 @@ public static class GameScreens
         ui.gameInCanvas = game.SceneObject;
 
         var background = world.CreateObject("Background", game.Transform);
-        background.AddComponent<UiCanvas>().Layer = UiLayer.BehindScene;
+        var behind = background.AddComponent<UiCanvas>();
+        (behind.Layer, behind.FillsWindow) = (UiLayer.BehindScene, true);
         ui.backgroundImage = background.AddComponent<UiImage>();
         ui.backgroundImage.Stretch();
 
@@ -59,9 +60,9 @@ public static class GameScreens
         Text(world, "GoalLabel", ui.targetTubeBackground, new(0.5f, 1f), new(260, 60), new(0, 44), "GOAL", 40, Ink, bold: true);
 
         // The level number at the top, between the goal card and the menu button, on a plate like the tap hint's.
-        var levelPlate = Image(world, "LevelPlate", game, new(0.5f, 0f), new(340, 96), new(0, 40), TapHintPlate, pivot: new(0.5f, 0f));
-        (levelPlate.Shape, levelPlate.CornerRadius) = (UiImageShape.RoundedRectangle, 48f);
-        var levelText = Text(world, "LevelText", levelPlate, new(0.5f, 0.5f), new(320, 80), default, "LEVEL 1", 56, Cream, bold: true);
+        var levelPlate = Image(world, "LevelPlate", game, new(0.5f, 0f), new(300, 84), new(0, 40), TapHintPlate, pivot: new(0.5f, 0f));
+        (levelPlate.Shape, levelPlate.CornerRadius) = (UiImageShape.RoundedRectangle, 42f);
+        var levelText = Text(world, "LevelText", levelPlate, new(0.5f, 0.5f), new(280, 70), default, "LEVEL 1", 50, Cream, bold: true);
         levelPlate.SceneObject.AddComponent<LevelLabelController>().label = levelText;
 
         var done = Button(world, "DoneButton", game, new(1f, 1f), new(300, 140), new(-40, -250), new(1f, 1f), PictureNames.DoneButton, "DONE");
@@ -180,8 +181,14 @@ public static class GameScreens
         return card;
     }
 
-    private static UiCanvas Canvas(World world, string name, SceneObject parent, int order) =>
-        UiAuthoring.Canvas(world, name, parent.Transform, order);
+    /// <summary>A screen of the level, laid out on the whole window: in a window wider or taller than the reference its
+    /// corners are the window's and its shades cover all of it.</summary>
+    internal static UiCanvas Canvas(World world, string name, SceneObject parent, int order)
+    {
+        var canvas = UiAuthoring.Canvas(world, name, parent.Transform, order);
+        canvas.FillsWindow = true;
+        return canvas;
+    }
 
     private static UiImage Image(World world, string name, Component parent, Vector2 anchor, Vector2 size, Vector2 offset, Color color,
         string? picture = null, Vector2? pivot = null) =>

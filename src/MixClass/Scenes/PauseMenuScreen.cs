@@ -24,7 +24,7 @@ public static class PauseMenuScreen
         var menu = screens.AddComponent<PauseMenuController>();
         menu.buttonEvents = buttons;
 
-        var corner = Canvas(world, "MenuButtonCanvas", screens.Transform, ButtonOrder);
+        var corner = GameScreens.Canvas(world, "MenuButtonCanvas", screens, ButtonOrder);
         var face = Image(world, "MenuButton", corner.Transform, new(1f, 0f), new(140, 140), new(-40, 40), Color.White, PictureNames.RoundButton, new(1f, 0f));
         foreach (float x in new[] { -22f, 22f })
         {
@@ -33,7 +33,7 @@ public static class PauseMenuScreen
         }
         face.SceneObject.AddComponent<UiButton>().Clicked += menu.Open;
 
-        var canvas = Canvas(world, "PauseMenuCanvas", screens.Transform, MenuOrder);
+        var canvas = GameScreens.Canvas(world, "PauseMenuCanvas", screens, MenuOrder);
         menu.menuCanvas = canvas.SceneObject;
         var shade = Image(world, "Shade", canvas.Transform, default, default, default, new Color(0.2f, 0.12f, 0.08f, 0.55f));
         shade.Stretch();

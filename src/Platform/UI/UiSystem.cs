@@ -174,14 +174,23 @@ public sealed class UiSystem
         _world.Objects.FindAll(_canvases);
         SortCanvases(_canvases);
         var viewport = Viewport;
-        var root = new Frame(new Vector2(viewport.OffsetX, viewport.OffsetY), new Vector2(viewport.Scale),
-            new UiRect(0f, 0f, ReferenceWidth, ReferenceHeight));
+        var origin = new Vector2(viewport.OffsetX, viewport.OffsetY);
+        var root = new Frame(origin, new Vector2(viewport.Scale), new UiRect(0f, 0f, ReferenceWidth, ReferenceHeight));
+        var window = root with { Rect = WindowInReference(viewport) };
         foreach (var canvas in _canvases)
         {
             if (!canvas.IsActiveAndEnabled) continue;
             bool overlay = canvas.Layer == UiLayer.Overlay;
-            Walk(canvas.Transform, root, null, Math.Clamp(canvas.Alpha, 0f, 1f), overlay ? _overlay : _behind, overlay, isRoot: true);
+            Walk(canvas.Transform, canvas.FillsWindow ? window : root, null, Math.Clamp(canvas.Alpha, 0f, 1f), overlay ? _overlay : _behind, overlay, isRoot: true);
         }
+    }
+
+    /// <summary>The whole window in reference units: the reference rectangle grown by the bars on either side.</summary>
+    private UiRect WindowInReference(UiViewport viewport)
+    {
+        if (viewport.Scale <= 0f) return new UiRect(0f, 0f, ReferenceWidth, ReferenceHeight);
+        var screen = _world.Services.Screen;
+        return new UiRect(-viewport.OffsetX / viewport.Scale, -viewport.OffsetY / viewport.Scale, screen.Width / viewport.Scale, screen.Height / viewport.Scale);
     }
 
     private void DispatchFramePointer()
