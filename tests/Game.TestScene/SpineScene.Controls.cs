@@ -5,6 +5,7 @@ using MixClass.Game.Menu;
 using MixClass.Game.Mixing;
 using MixClass.Game.Screens;
 using MixClass.Platform;
+using MixClass.Platform.Input;
 using MixClass.Platform.Mathematics;
 using MixClass.Platform.Objects;
 using MixClass.Platform.Rendering;
@@ -36,12 +37,16 @@ public static partial class SpineScene
         var menu = screens.AddComponent<PauseMenuController>();
         menu.buttonEvents = screens.GetComponent<ButtonEvents>()!;
         var corner = Canvas(world, "MenuButtonCanvas", screens, 4);
-        Button(world, "MenuButton", corner, new(1f, 0f), new(140, 140), new(-100, 100), "II").Clicked += menu.Open;
+        var open = Button(world, "MenuButton", corner, new(1f, 0f), new(140, 140), new(-100, 100), "II");
+        open.Clicked += menu.Open;
+        open.Shortcut = Key.Escape;
         var canvas = Canvas(world, "PauseMenuCanvas", screens, 5);
         var shade = Image(world, "Shade", canvas, default, default, default, new Color(0f, 0f, 0f, 0.5f));
         shade.Stretch();
         shade.BlocksPointer = true;
-        Button(world, "ResumeButton", canvas, new(0.5f, 0.3f), new(500, 140), default, "RESUME").Clicked += menu.Close;
+        var resume = Button(world, "ResumeButton", canvas, new(0.5f, 0.3f), new(500, 140), default, "RESUME");
+        resume.Clicked += menu.Close;
+        resume.Shortcut = Key.Escape;
         var sound = Button(world, "SoundButton", canvas, new(0.5f, 0.45f), new(500, 140), default, "");
         sound.Clicked += menu.ToggleSound;
         menu.soundLabel = sound.Transform.Children[0].SceneObject.GetComponent<UiText>();
@@ -49,11 +54,13 @@ public static partial class SpineScene
         Button(world, "QuitButton", canvas, new(0.5f, 0.75f), new(500, 140), default, "QUIT").Clicked += menu.QuitGame;
         menu.menuCanvas = canvas.SceneObject;
 
-        var keys = screens.AddComponent<KeyboardController>();
+        screens.AddComponent<KeyboardController>();
         UiButton ButtonNamed(string name) => Named(name).GetComponent<UiButton>()!;
-        keys.pourButton = ButtonNamed("PourButton");
-        keys.advanceButtons.AddRange([ButtonNamed("DoneButton"), ButtonNamed("NextButton"), ButtonNamed("RestartButton")]);
-        keys.garnishButtons.AddRange([ButtonNamed("OliveButton"), ButtonNamed("LemonButton"), ButtonNamed("UmbrellaButton")]);
+        ButtonNamed("PourButton").Shortcut = Key.Space;
+        foreach (string name in new[] { "DoneButton", "NextButton", "RestartButton" }) ButtonNamed(name).Shortcut = Key.Enter;
+        ButtonNamed("OliveButton").Shortcut = Key.Digit1;
+        ButtonNamed("LemonButton").Shortcut = Key.Digit2;
+        ButtonNamed("UmbrellaButton").Shortcut = Key.Digit3;
 
         var sounds = world.CreateObject("Sounds").AddComponent<GameSoundController>();
         (sounds.tapSound, sounds.pourSound, sounds.doneSound, sounds.garnishSound) = (SoundNames[0], SoundNames[1], SoundNames[2], SoundNames[3]);

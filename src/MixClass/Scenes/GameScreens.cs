@@ -7,6 +7,7 @@ using MixClass.Game.Levels;
 using MixClass.Game.Screens;
 using MixClass.Platform;
 using MixClass.Platform.Mathematics;
+using MixClass.Platform.Input;
 using MixClass.Platform.Objects;
 using MixClass.Platform.UI;
 
@@ -31,19 +32,19 @@ public static class GameScreens
         var screens = world.CreateObject("Screens");
         var ui = screens.AddComponent<UIController>();
         var buttons = screens.AddComponent<ButtonEvents>();
-        var keys = screens.AddComponent<KeyboardController>();
+        screens.AddComponent<KeyboardController>();
         (ui.successCircle, ui.failCircle) = (PictureNames.GradeCircleGood, PictureNames.GradeCirclePoor);
 
-        BuildGameScreen(world, screens, ui, keys);
+        BuildGameScreen(world, screens, ui);
         BuildTapHint(world, tapHintHolder);
-        BuildGarnishScreen(world, screens, ui, garnish, keys);
-        BuildFinishScreen(world, screens, ui, buttons, keys);
-        BuildFailedScreen(world, screens, ui, buttons, keys);
+        BuildGarnishScreen(world, screens, ui, garnish);
+        BuildFinishScreen(world, screens, ui, buttons);
+        BuildFailedScreen(world, screens, ui, buttons);
         PauseMenuScreen.Build(world, screens, buttons);
         return ui;
     }
 
-    private static void BuildGameScreen(World world, SceneObject screens, UIController ui, KeyboardController keys)
+    private static void BuildGameScreen(World world, SceneObject screens, UIController ui)
     {
         var game = Canvas(world, "GameInCanvas", screens, 0);
         ui.gameInCanvas = game.SceneObject;
@@ -68,14 +69,14 @@ public static class GameScreens
         var done = Button(world, "DoneButton", game, new(1f, 1f), new(300, 140), new(-40, -250), new(1f, 1f), PictureNames.DoneButton, "DONE");
         done.Clicked += ui.DoneButton;
         ui.doneButton = done.SceneObject;
-        keys.advanceButtons.Add(done);
+        done.Shortcut = Key.Enter;
 
         var pour = Button(world, "PourButton", game, new(0.5f, 1f), new(420, 170), new(0, -70), new(0.5f, 1f), PictureNames.PourButton, "HOLD TO POUR");
         var pourControl = pour.SceneObject.AddComponent<PourController>();
         pour.Pressed += pourControl.PourTube;
         pour.Released += pourControl.EndPour;
         ui.pourButton = pour.SceneObject;
-        keys.pourButton = pour;
+        pour.Shortcut = Key.Space;
     }
 
     /// <summary>
@@ -96,7 +97,7 @@ public static class GameScreens
         Text(world, "TapHintText", plate, new(0.5f, 0.5f), new(420, 80), default, "TAP A TUBE", 52, Cream, bold: true);
     }
 
-    private static void BuildGarnishScreen(World world, SceneObject screens, UIController ui, DecorateTubeController garnish, KeyboardController keys)
+    private static void BuildGarnishScreen(World world, SceneObject screens, UIController ui, DecorateTubeController garnish)
     {
         var decoration = Canvas(world, "DecorationCanvas", screens, 1);
         ui.decorationCanvas = decoration.SceneObject;
@@ -116,11 +117,11 @@ public static class GameScreens
             Image(world, "Icon", face, new(0.5f, 0.5f), new(150, 150), default, Color.White, icon);
             var button = face.SceneObject.AddComponent<UiButton>();
             button.Clicked += pick;
-            keys.garnishButtons.Add(button);
+            button.Shortcut = Key.Digit1 + i;
         }
     }
 
-    private static void BuildFinishScreen(World world, SceneObject screens, UIController ui, ButtonEvents buttons, KeyboardController keys)
+    private static void BuildFinishScreen(World world, SceneObject screens, UIController ui, ButtonEvents buttons)
     {
         var finish = Canvas(world, "FinishCanvas", screens, 2);
         ui.finishCanvas = finish.SceneObject;
@@ -146,10 +147,10 @@ public static class GameScreens
 
         var next = Button(world, "NextButton", panel, new(0.5f, 0.9f), new(520, 170), default, new(0.5f, 0.5f), PictureNames.NextButton, "NEXT");
         next.Clicked += buttons.NextScene;
-        keys.advanceButtons.Add(next);
+        next.Shortcut = Key.Enter;
     }
 
-    private static void BuildFailedScreen(World world, SceneObject screens, UIController ui, ButtonEvents buttons, KeyboardController keys)
+    private static void BuildFailedScreen(World world, SceneObject screens, UIController ui, ButtonEvents buttons)
     {
         var failed = Canvas(world, "FailedCanvas", screens, 3);
         ui.failedCanvas = failed.SceneObject;
@@ -162,7 +163,7 @@ public static class GameScreens
         Text(world, "FailedHint", panel, new(0.5f, 0.45f), new(760, 140), default, "That tube was the wrong one.\nThe mix blew up!", 48, Ink);
         var restart = Button(world, "RestartButton", panel, new(0.5f, 0.78f), new(520, 170), default, new(0.5f, 0.5f), PictureNames.RestartButton, "TRY AGAIN");
         restart.Clicked += buttons.RestartScene;
-        keys.advanceButtons.Add(restart);
+        restart.Shortcut = Key.Enter;
     }
 
     /// <summary>A card with a tube picture painted in a colour and the three garnish icons over it, each hidden.</summary>

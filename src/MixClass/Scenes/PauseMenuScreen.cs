@@ -2,6 +2,7 @@ using MixClass.Classroom.Pictures;
 using MixClass.Game.Levels;
 using MixClass.Game.Menu;
 using MixClass.Platform;
+using MixClass.Platform.Input;
 using MixClass.Platform.Mathematics;
 using MixClass.Platform.Objects;
 using MixClass.Platform.UI;
@@ -31,7 +32,9 @@ public static class PauseMenuScreen
             var bar = Image(world, "Bar", face.Transform, new(0.5f, 0.5f), new(26, 70), new(x, 0), GameScreens.Ink);
             (bar.Shape, bar.CornerRadius) = (UiImageShape.RoundedRectangle, 8f);
         }
-        face.SceneObject.AddComponent<UiButton>().Clicked += menu.Open;
+        var open = face.SceneObject.AddComponent<UiButton>();
+        open.Clicked += menu.Open;
+        open.Shortcut = Key.Escape;
 
         var canvas = GameScreens.Canvas(world, "PauseMenuCanvas", screens, MenuOrder);
         menu.menuCanvas = canvas.SceneObject;
@@ -54,6 +57,7 @@ public static class PauseMenuScreen
             var (name, caption, picture, act) = rows[i];
             var button = GameScreens.Button(world, name, panel, new(0.5f, 0.3f + 0.18f * i), new(600, 150), default, new(0.5f, 0.5f), picture, caption);
             button.Clicked += act;
+            if (name == "ResumeButton") button.Shortcut = Key.Escape;
             if (name == "SoundButton") menu.soundLabel = button.SceneObject.Transform.Children[0].SceneObject.GetComponent<UiText>();
         }
         return menu;

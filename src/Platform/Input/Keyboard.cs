@@ -19,6 +19,12 @@ public sealed class Keyboard
     /// <summary>The key went up since the previous frame.</summary>
     public bool WasReleased(Key key) => (_released & KeyboardSample.Bit(key)) != 0;
 
+    /// <summary>Every key the game knows, in bit order.</summary>
+    public static readonly Key[] All = Enum.GetValues<Key>();
+
+    /// <summary>Some key went down or up since the previous frame.</summary>
+    public bool AnyChange => (_pressed | _released) != 0;
+
     internal void Apply(in KeyboardSample sample)
     {
         uint wasDown = _down;
