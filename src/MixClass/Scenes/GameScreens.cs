@@ -20,8 +20,8 @@ namespace MixClass.Scenes;
 /// </summary>
 public static class GameScreens
 {
-    internal static readonly Color Ink = Color.FromBytes(0x5A, 0x3A, 0x2A);
-    internal static readonly Color Cream = Color.FromBytes(0xFF, 0xF8, 0xEC);
+    public static readonly Color Ink = Color.FromBytes(0x5A, 0x3A, 0x2A);
+    public static readonly Color Cream = Color.FromBytes(0xFF, 0xF8, 0xEC);
 
     /// <summary>Behind the tap hint's words: opaque, so they read the same over any wall.</summary>
     public static readonly Color TapHintPlate = Ink;
