@@ -11,8 +11,8 @@ using Raylib_cs;
 
 // Frame rate of the showcase, and of the game's classroom while the hand pours, against an empty window, all
 // uncapped, in one process (run it under Xvfb):
-//   xvfb-run -a -s "-noreset -screen 0 1280x1024x24" dotnet run -c Release --project bench/Desktop.Benchmarks -- [frames] [rounds] [showcase|classroom]
-// The last argument times only that scene (against one empty window for the showcase), for a quick look.
+//   xvfb-run -a -s "-noreset -screen 0 1280x1024x24" dotnet run -c Release --project bench/Desktop.Benchmarks -- [frames] [rounds] [showcase|classroom|startup]
+// The last argument times only that scene (startup: the time to the first frame with and without the game's sounds) (against one empty window for the showcase), for a quick look.
 // The two alternate for a few rounds and the median of each is compared, since a software renderer on a shared
 // machine swings from one second to the next. -noreset keeps Xvfb from resetting (and refusing the next window)
 // each time a round's window closes.
@@ -29,6 +29,8 @@ switch (args.Length > 2 ? args[2] : "")
     case "classroom":
         Console.WriteLine($"classroom while pouring {PouringClassroom():0.0} fps");
         return 0;
+    case "startup":
+        return StartUp.Measure(rounds);
 }
 
 const double budgetMs = 1000.0 / 60.0;
