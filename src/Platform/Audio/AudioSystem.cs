@@ -54,9 +54,6 @@ public sealed class AudioSystem
         }
     }
 
-    /// <summary>Names the sounds defined so far, in the order they were defined.</summary>
-    public IEnumerable<string> Names => _defined.Select(d => d.Name);
-
     /// <summary>
     /// Adds a sound under <paramref name="name"/>; <paramref name="make"/> is called once, when a device takes it.
     /// A second definition under a name replaces the first.

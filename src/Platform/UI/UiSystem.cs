@@ -110,11 +110,10 @@ public sealed class UiSystem
     public event Action<UiButton>? ButtonPressed;
 
     /// <summary>
-    /// Presses a shown, interactable button as a pointer press on it would (a key standing in for the pointer): it is
-    /// held until the key's release, or <see cref="LetGo"/>. A button held already is left as it is. Returns whether
-    /// the press began.
+    /// Presses a shown, interactable button as a pointer press on it would, for its shortcut key: it is held until the
+    /// key's release, or <see cref="LetGo"/>. A button held already is left as it is. Returns whether the press began.
     /// </summary>
-    public bool PressButton(UiButton button)
+    private bool PressByKey(UiButton button)
     {
         if (_held == button) return false;
         if (!IsShown(button) || !button.Interactable) return false;
@@ -186,7 +185,7 @@ public sealed class UiSystem
         if (_held is not null && !_heldByPointer && keys.WasReleased(_heldKey) && !keys.WasPressed(_heldKey)) ReleaseHeld(over: true);
         foreach (var key in Input.Keyboard.All)
         {
-            if (!keys.WasPressed(key) || FindShortcut(key) is not { } button || !PressButton(button)) continue;
+            if (!keys.WasPressed(key) || FindShortcut(key) is not { } button || !PressByKey(button)) continue;
             _heldKey = key;
             if (!keys.IsDown(key)) ReleaseHeld(over: true);
         }
