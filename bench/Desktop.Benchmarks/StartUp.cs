@@ -34,6 +34,8 @@ internal static class StartUp
         Console.WriteLine($"rounds                        {rounds}, {DesktopHostOptions.DefaultWidth}x{DesktopHostOptions.DefaultHeight}; medians:");
         Console.WriteLine($"to the first frame, sound     {Median(with),9:0.0} ms");
         Console.WriteLine($"to the first frame, silent    {Median(without),9:0.0} ms");
+        // Paired by round, so a machine that slows down for a while moves both of a pair.
+        Console.WriteLine($"sound less silent, per round  {Median(with.Zip(without, (a, b) => a - b).ToList()),9:0.0} ms  (goal: no slower)");
         Console.WriteLine($"first to second frame, sound  {Median(afterFirst),9:0.0} ms  (the audio device is opened here)");
         Console.WriteLine($"making all {GameSoundBank.All.Length} sounds           {makeAll[makeAll.Count / 2],9:0.0} ms  (done when a device takes them, after the first frame)");
         return 0;
