@@ -4,6 +4,7 @@ using MixClass.Game.Hand;
 using MixClass.Platform.Hosting;
 using MixClass.Platform.Logging;
 using MixClass.Platform.Scenes;
+using MixClass.Sounds;
 using MixClass.TestKit;
 
 namespace MixClass.Game.Benchmarks;
@@ -26,6 +27,9 @@ public sealed class AutoplayRun
     public double GameSeconds { get; private set; }
     public double WallSeconds { get; private set; }
     public int Frames { get; private set; }
+
+    /// <summary>What the game asked of its sounds in the run.</summary>
+    public CountingAudioDevice Sound { get; } = new();
     public string? Failure { get; private set; }
 
     /// <summary>Steady pouring frames measured (after the first level, past each pour's set-up).</summary>
@@ -46,6 +50,9 @@ public sealed class AutoplayRun
         {
             foreach (var scene in _scenes) world.Scenes.Add(scene);
             world.Input.PointerSource = bot = new AutoplayBot(world, _levels, TextWriter.Null);
+            // The game's sounds on a device that plays nothing: the sound path the game runs each frame is measured too.
+            GameSoundBank.AddTo(world.Audio);
+            world.Audio.Device = Sound;
         });
         int pourFrames = 0;
         long start = Stopwatch.GetTimestamp();

@@ -46,5 +46,6 @@ int Measure(string name, IReadOnlyList<SceneDefinition> scenes)
     Console.WriteLine($"  pouring frames        {pour.PouringFrames,9}    (steady: after level 1, past the first {AutoplayRun.PourSetUpFrames} frames of each pour)");
     Console.WriteLine($"  allocated per frame   {(double)pour.PouringBytes / Math.Max(1, pour.PouringFrames),9:0.0} bytes (goal 0; most in one frame " +
                       $"{pour.MostBytesInAPouringFrame}, {pour.PouringFramesThatAllocated} frames allocated)");
+    Console.WriteLine($"  sounds asked for      {pour.Sound.Plays,9} plays, {pour.Sound.Loops} pour loops, {pour.Sound.PitchChanges} pitch changes (the pour loop plays in every pouring frame)");
     return 0;
 }

@@ -8,6 +8,7 @@ using MixClass.Platform.Hosting;
 using MixClass.Platform.Scenes;
 using MixClass.Screenshots;
 using MixClass.Service;
+using MixClass.Sounds;
 
 namespace MixClass;
 
@@ -49,6 +50,7 @@ public static class GameLauncher
             // Before any scene, so the scale holds from the first frame whether or not the service ever registers.
             if (options.Quality is { } quality) world.Services.Screen.FixSceneScale(QualityOption.SceneScale(quality));
             foreach (var scene in scenes) world.Scenes.Add(scene);
+            GameSoundBank.AddTo(world.Audio);
             if (options.Autoplay is { } levels) world.Input.PointerSource = bot = new AutoplayBot(world, levels, output);
         }
 

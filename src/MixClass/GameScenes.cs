@@ -30,7 +30,7 @@ public static class GameScenes
             return [new SceneDefinition(ShowcaseScene.Name, ShowcaseScene.Build)];
 
         var levels = LoadLevels(LevelFolder);
-        return ClassroomScene.BuildList(levels, w => ServiceHostPlacement.AddTo(w, service)).ToList();
+        return ClassroomScene.BuildList(levels, w => ServiceHostPlacement.AddTo(w, service), options.StartLevel).ToList();
     }
 
     /// <summary>The levels of <paramref name="folder"/>, each picture name checked against the pictures the game makes.</summary>

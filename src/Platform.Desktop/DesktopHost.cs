@@ -1,7 +1,9 @@
+using MixClass.Platform.Desktop.Audio;
 using MixClass.Platform.Desktop.Input;
 using MixClass.Platform.Desktop.Rendering;
 using MixClass.Platform.Desktop.Storage;
 using MixClass.Platform.Desktop.Window;
+using MixClass.Platform.Input;
 using MixClass.Platform.Logging;
 using MixClass.Platform.Timing;
 using Raylib_cs;
@@ -96,6 +98,7 @@ public sealed class DesktopHost
         var presenter = new FramePresenter(SubBufferCopy.TryCreate());
         var renderer = new RaylibFrameRenderer(presenter) { WholeFramesOnly = _options.WholeFramesOnly };
         int exitCode = 0;
+        RaylibAudioDevice? audio = null;
         try
         {
             // A fixed frame length makes a run repeatable frame for frame (screenshots, tests); otherwise real time.
@@ -105,6 +108,7 @@ public sealed class DesktopHost
             world.Services.Preferences = preferences;
             world.Loop.Renderer = renderer;
             world.Input.PointerSource = new MousePointerSource(_log);
+            world.Input.KeySource = new RaylibKeySource();
             World.Current = world;
             setup(world);
             if (world.Scenes.SceneCount > 0) world.Scenes.LoadSceneNow(0);
@@ -129,6 +133,11 @@ public sealed class DesktopHost
                 frame++;
                 fixedClock?.Advance(fixedStep);
                 world.Loop.RunFrame();
+                // The audio device opens once the first frame is up, so sound costs the start-up nothing.
+                if (frame == 1 && (audio = RaylibAudioDevice.TryOpen(_log)) is not null) world.Audio.Device = audio;
+                audio?.Update();
+                // The window's own key: full screen is the window's size on the desktop, not the render resolution.
+                if (world.Input.Keyboard.WasPressed(Key.F11)) Raylib.ToggleBorderlessWindowed();
                 if (_options.FrameLimit > 0 && frame >= _options.FrameLimit) break;
             }
             // Scripted runs (screenshots, benchmarks) say how the frames were drawn.
@@ -136,6 +145,7 @@ public sealed class DesktopHost
         }
         finally
         {
+            audio?.Dispose();
             renderer.Dispose();
             World.Current = null;
             Raylib.CloseWindow();

@@ -1,3 +1,4 @@
+using MixClass.Platform.Audio;
 using MixClass.Platform.Input;
 using MixClass.Platform.Logging;
 using MixClass.Platform.Loop;
@@ -39,6 +40,7 @@ public sealed class World
         Input = new InputSystem(this);
         Physics = new PhysicsWorld(this);
         Ui = new UiSystem(this);
+        Audio = new AudioSystem(Log);
         Services = new PlatformServices(this);
     }
 
@@ -62,6 +64,9 @@ public sealed class World
 
     /// <summary>The screens of the world: layout, draw lists, and the pointer presses the UI takes.</summary>
     public UiSystem Ui { get; }
+
+    /// <summary>Sounds by name and what the game asks of them; silent until the host gives it a device.</summary>
+    public AudioSystem Audio { get; }
 
     /// <summary>Pictures by name, shown by materials, UI images and particles.</summary>
     public PictureRegistry Pictures { get; } = new();

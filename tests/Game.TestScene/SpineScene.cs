@@ -72,6 +72,7 @@ public static partial class SpineScene
         BuildTeacherAndFinish(world);
         BuildScreens(world);
         BuildTargetTube(world);
+        BuildPlayerControls(world);
     }
 
     public static ColorMixerController Mixer => ColorMixerController.Instance!;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using MixClass.Platform;
+using MixClass.Platform.Input;
 using MixClass.Platform.Logging;
 using MixClass.Platform.Objects;
 using MixClass.Platform.Rendering;
@@ -26,6 +27,7 @@ public sealed class TestHost : IDisposable
         WallClock = new VirtualWallClock(Clock);
         World.Services.WallClock = WallClock;
         World.Input.PointerSource = Pointer;
+        World.Input.KeySource = Keys;
         foreach (var scene in scenes) World.Scenes.Add(scene);
         ResetStaticFacades();
         World.Current = World;
@@ -64,6 +66,9 @@ public sealed class TestHost : IDisposable
 
     /// <summary>The scripted pointer the world samples; the helpers below write to it.</summary>
     public ScriptedPointerSource Pointer { get; } = new();
+
+    /// <summary>The scripted keys the world samples, right after the pointer.</summary>
+    public ScriptedKeySource Keys { get; } = new();
 
     public SceneObject Create(string name, Transform? parent = null) => World.CreateObject(name, parent);
 
@@ -134,6 +139,9 @@ public sealed class TestHost : IDisposable
 
     /// <summary>Moves the pointer, held or not, to (x, y) in window pixels.</summary>
     public void MovePointer(float x, float y) => Pointer.Move(new Vector2(x, y));
+
+    /// <summary>Presses and releases a key before the next frame; that frame sees both.</summary>
+    public void TapKey(Key key) => Keys.Tap(key);
 
     public void Pause(bool paused) => World.Loop.Report(AppEvent.Pause(paused));
     public void Focus(bool focused) => World.Loop.Report(AppEvent.Focus(focused));

@@ -1,6 +1,7 @@
 using MixClass.Game.Decoration;
 using MixClass.Game.Levels;
 using MixClass.Game.Mixing;
+using MixClass.Platform.Objects;
 using MixClass.Platform.Rendering;
 
 namespace MixClass.Game.Hand;
@@ -34,8 +35,22 @@ public sealed class TapController : MonoSingleton<TapController>
         // A press on a button belongs to the screens, not to the tube behind it.
         if (!pointer.PressedInWorld) return;
         var hit = World.Physics.Raycast(_mainCam!.ScreenPointToRay(pointer.Position));
-        if (hit is { } h && h.SceneObject.GetComponent<PourableTube>() is not null)
-            HandGrabController.Instance!.GetTube(h.SceneObject);
+        if (hit is { } h) TapTube(h.SceneObject);
+    }
+
+    /// <summary>Raised when a tap sends the hand for a tube, with that tube.</summary>
+    public event Action<SceneObject>? TubeTapped;
+
+    /// <summary>
+    /// A tap on <paramref name="tube"/>, from the pointer or from a key: the hand goes for it while taps are allowed and
+    /// it carries a <see cref="PourableTube"/>; otherwise nothing happens. Returns whether the hand went.
+    /// </summary>
+    public bool TapTube(SceneObject tube)
+    {
+        if (!isTapable || tube.GetComponent<PourableTube>() is null) return false;
+        HandGrabController.Instance!.GetTube(tube);
+        TubeTapped?.Invoke(tube);
+        return true;
     }
 
     /// <summary>Ends taps for the rest of the level.</summary>

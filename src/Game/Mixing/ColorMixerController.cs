@@ -39,6 +39,12 @@ public sealed class ColorMixerController : MonoSingleton<ColorMixerController>
 
     public float Capacity => _capacity;
 
+    /// <summary>The share of <see cref="Capacity"/> that must be poured, and passed, before Done is offered.</summary>
+    public float RequiredOccupancyRate => _requiredOccupancyRate;
+
+    /// <summary>Poured volume of both right roles: what fills the main tube.</summary>
+    public float PouredVolume => totalRight[0] + totalRight[1];
+
     /// <summary>Colours of every mixing step of the level, in order.</summary>
     public IReadOnlyList<Color> TubeColors => _tubeColors;
 

@@ -76,6 +76,13 @@ public static class GameCommandLine
                 result.AddError("--screenshot-dir needs a folder name.");
         });
 
+        var level = new Option<int?>("--level")
+        {
+            Description = "Start this run at level N (a number past the last level starts at level 1); every run starts at level 1 without it.",
+            HelpName = "N",
+            CustomParser = result => OptionValues.Count(result, "--level", "a level number, 1 or more"),
+        };
+
         var redrawAll = new Option<bool>("--redraw-all")
         {
             Description = "Draw every frame whole instead of only where it changed " +
@@ -113,7 +120,7 @@ public static class GameCommandLine
 
         var root = new RootCommand("MixClass: mix the teacher's colour from the tubes on the shelf.")
         {
-            size, screenshot, frames, preferences, autoplay, headless, screenshotDir, baseAddress, gameId, scene, redrawAll, quality,
+            size, screenshot, frames, preferences, autoplay, headless, screenshotDir, baseAddress, gameId, scene, redrawAll, quality, level,
         };
         root.Validators.Add(result =>
         {
@@ -132,7 +139,10 @@ public static class GameCommandLine
             if (result.GetValue(gameId) is { } id) service.Add($"--game-id={id.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
             return run(new GameOptions(result.GetValue(size), shot, frameCount, result.GetValue(preferences), service, result.GetValue(scene),
                 result.GetValue(autoplay), result.GetValue(headless), result.GetValue(screenshotDir), result.GetValue(redrawAll),
-                result.GetValue(quality)));
+                result.GetValue(quality))
+            {
+                StartLevel = result.GetValue(level) ?? 1,
+            });
         });
         return root;
     }

@@ -12,6 +12,9 @@ public sealed record GameOptions(WindowSize Size, string? ScreenshotPath, int Fr
     IReadOnlyList<string> ServiceArguments, string? Scene = null, int? Autoplay = null, bool Headless = false,
     string? ScreenshotDirectory = null, bool RedrawAll = false, int? Quality = null)
 {
+    /// <summary>The level this run begins with; a number past the last level plays level 1.</summary>
+    public int StartLevel { get; init; } = 1;
+
     /// <summary>Frames run before a screenshot when the command line names none.</summary>
     public const int DefaultScreenshotFrames = 60;
 

@@ -3,6 +3,7 @@ using MixClass.Classroom;
 using MixClass.Classroom.Characters;
 using MixClass.Classroom.Variants;
 using MixClass.Content;
+using MixClass.Game.Audio;
 using MixClass.Game.Cameras;
 using MixClass.Game.Characters;
 using MixClass.Game.Decoration;
@@ -13,6 +14,7 @@ using MixClass.Game.Mixing;
 using MixClass.Game.Scenery;
 using MixClass.Platform;
 using MixClass.Platform.Scenes;
+using MixClass.Sounds;
 
 namespace MixClass.Scenes;
 
@@ -28,22 +30,24 @@ public static class ClassroomScene
     /// One classroom of the build; its shelf slots take their roles from <see cref="ShelfLayouts"/>.
     /// <paramref name="firstObjects"/> places objects before the classroom's own (the game-management host).
     /// </summary>
-    public static SceneDefinition Definition(int classroom, IReadOnlyList<LevelInfo> levels, Action<World>? firstObjects = null) =>
+    /// <param name="startLevel">the level the run begins with: the authored start value of the game state's level number</param>
+    public static SceneDefinition Definition(int classroom, IReadOnlyList<LevelInfo> levels, Action<World>? firstObjects = null, int startLevel = 1) =>
         new($"Classroom {classroom + 1}", world =>
         {
             firstObjects?.Invoke(world);
-            Build(world, classroom, levels);
+            Build(world, classroom, levels, startLevel);
         });
 
     /// <summary>The build list: one scene per classroom; the first also carries <paramref name="firstSceneObjects"/>.</summary>
-    public static IEnumerable<SceneDefinition> BuildList(IReadOnlyList<LevelInfo> levels, Action<World>? firstSceneObjects = null) =>
-        Enumerable.Range(0, ShelfLayouts.Count).Select(i => Definition(i, levels, i == 0 ? firstSceneObjects : null));
+    public static IEnumerable<SceneDefinition> BuildList(IReadOnlyList<LevelInfo> levels, Action<World>? firstSceneObjects = null, int startLevel = 1) =>
+        Enumerable.Range(0, ShelfLayouts.Count).Select(i => Definition(i, levels, i == 0 ? firstSceneObjects : null, startLevel));
 
-    public static ClassroomParts Build(World world, int classroom, IReadOnlyList<LevelInfo> levels)
+    public static ClassroomParts Build(World world, int classroom, IReadOnlyList<LevelInfo> levels, int startLevel = 1)
     {
         var parts = ClassroomBuilder.Build(world, classroom);
 
-        world.CreateObject("GameManager").AddComponent<GameManager>();
+        // Only the first game state of a run survives, so this value counts in the first scene played and nowhere else.
+        world.CreateObject("GameManager").AddComponent<GameManager>().currentLevel = startLevel;
         var levelController = world.CreateObject("Level").AddComponent<LevelController>();
         levelController.levels = levels.ToList();
         world.CreateObject("Grading").AddComponent<ColorMatchController>();
@@ -54,6 +58,9 @@ public static class ClassroomScene
         garnish.decorationObjects.AddRange(main.Garnishes);
         main.Tube.AddComponent<MainTube>().explosionParticle = main.Explosion;
         main.Surface.AddComponent<MainTubeColliderController>();
+        var guide = main.FillGuide.SceneObject.AddComponent<FillGuideController>();
+        // Amber until Done is possible, then green: warm and cool read apart over every liquid colour.
+        (guide.mark, guide.idleColor, guide.litColor) = (main.FillGuide, new(1f, 0.72f, 0.2f, 0.9f), new(0.25f, 0.9f, 0.35f, 1f));
 
         var roles = ShelfLayouts.SlotRoles(classroom);
         for (int slot = 0; slot < parts.Shelf.Slots.Count; slot++)
@@ -93,6 +100,11 @@ public static class ClassroomScene
         parts.Path.FinishTrigger.AddComponent<FinishLevelController>();
 
         GameScreens.Build(world, garnish, tapHintHolder: parts.Shelf.Shelf);
+        var sounds = world.CreateObject("Sounds").AddComponent<GameSoundController>();
+        (sounds.tapSound, sounds.pourSound, sounds.doneSound, sounds.garnishSound) =
+            (GameSoundBank.Tap, GameSoundBank.Pour, GameSoundBank.Done, GameSoundBank.Garnish);
+        (sounds.explosionSound, sounds.cheerSound, sounds.failSound, sounds.clickSound) =
+            (GameSoundBank.Explosion, GameSoundBank.Cheer, GameSoundBank.Fail, GameSoundBank.Click);
         var board = parts.Room.Chalkboard.SceneObject.AddComponent<ChalkboardEquation>();
         (board.board, board.variant) = (parts.Room.Chalkboard, ClassroomVariants.Get(parts.Variant));
 

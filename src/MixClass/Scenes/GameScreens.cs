@@ -1,11 +1,13 @@
 using System.Numerics;
 using MixClass.Classroom.Pictures;
+using MixClass.Game.Controls;
 using MixClass.Game.Decoration;
 using MixClass.Game.Hand;
 using MixClass.Game.Levels;
 using MixClass.Game.Screens;
 using MixClass.Platform;
 using MixClass.Platform.Mathematics;
+using MixClass.Platform.Input;
 using MixClass.Platform.Objects;
 using MixClass.Platform.UI;
 
@@ -18,8 +20,8 @@ namespace MixClass.Scenes;
 /// </summary>
 public static class GameScreens
 {
-    private static readonly Color Ink = Color.FromBytes(0x5A, 0x3A, 0x2A);
-    private static readonly Color Cream = Color.FromBytes(0xFF, 0xF8, 0xEC);
+    public static readonly Color Ink = Color.FromBytes(0x5A, 0x3A, 0x2A);
+    public static readonly Color Cream = Color.FromBytes(0xFF, 0xF8, 0xEC);
 
     /// <summary>Behind the tap hint's words: opaque, so they read the same over any wall.</summary>
     public static readonly Color TapHintPlate = Ink;
@@ -30,6 +32,7 @@ public static class GameScreens
         var screens = world.CreateObject("Screens");
         var ui = screens.AddComponent<UIController>();
         var buttons = screens.AddComponent<ButtonEvents>();
+        screens.AddComponent<KeyboardController>();
         (ui.successCircle, ui.failCircle) = (PictureNames.GradeCircleGood, PictureNames.GradeCirclePoor);
 
         BuildGameScreen(world, screens, ui);
@@ -37,6 +40,7 @@ public static class GameScreens
         BuildGarnishScreen(world, screens, ui, garnish);
         BuildFinishScreen(world, screens, ui, buttons);
         BuildFailedScreen(world, screens, ui, buttons);
+        PauseMenuScreen.Build(world, screens, buttons);
         return ui;
     }
 
@@ -46,7 +50,8 @@ public static class GameScreens
         ui.gameInCanvas = game.SceneObject;
 
         var background = world.CreateObject("Background", game.Transform);
-        background.AddComponent<UiCanvas>().Layer = UiLayer.BehindScene;
+        var behind = background.AddComponent<UiCanvas>();
+        (behind.Layer, behind.FillsWindow) = (UiLayer.BehindScene, true);
         ui.backgroundImage = background.AddComponent<UiImage>();
         ui.backgroundImage.Stretch();
 
@@ -55,16 +60,23 @@ public static class GameScreens
         ui.goalTubeImage = goalTube;
         Text(world, "GoalLabel", ui.targetTubeBackground, new(0.5f, 1f), new(260, 60), new(0, 44), "GOAL", 40, Ink, bold: true);
 
+        // The level number at the top, between the goal card and the menu button, on a plate like the tap hint's.
+        var levelPlate = Image(world, "LevelPlate", game, new(0.5f, 0f), new(300, 84), new(0, 40), TapHintPlate, pivot: new(0.5f, 0f));
+        (levelPlate.Shape, levelPlate.CornerRadius) = (UiImageShape.RoundedRectangle, 42f);
+        var levelText = Text(world, "LevelText", levelPlate, new(0.5f, 0.5f), new(280, 70), default, "LEVEL 1", 50, Cream, bold: true);
+        levelPlate.SceneObject.AddComponent<LevelLabelController>().label = levelText;
 
         var done = Button(world, "DoneButton", game, new(1f, 1f), new(300, 140), new(-40, -250), new(1f, 1f), PictureNames.DoneButton, "DONE");
         done.Clicked += ui.DoneButton;
         ui.doneButton = done.SceneObject;
+        done.Shortcut = Key.Enter;
 
         var pour = Button(world, "PourButton", game, new(0.5f, 1f), new(420, 170), new(0, -70), new(0.5f, 1f), PictureNames.PourButton, "HOLD TO POUR");
         var pourControl = pour.SceneObject.AddComponent<PourController>();
         pour.Pressed += pourControl.PourTube;
         pour.Released += pourControl.EndPour;
         ui.pourButton = pour.SceneObject;
+        pour.Shortcut = Key.Space;
     }
 
     /// <summary>
@@ -103,7 +115,9 @@ public static class GameScreens
             var (name, icon, pick) = choices[i];
             var face = Image(world, name + "Button", banner, new(0.2f + 0.3f * i, 0.6f), new(220, 220), default, Color.White, PictureNames.RoundButton);
             Image(world, "Icon", face, new(0.5f, 0.5f), new(150, 150), default, Color.White, icon);
-            face.SceneObject.AddComponent<UiButton>().Clicked += pick;
+            var button = face.SceneObject.AddComponent<UiButton>();
+            button.Clicked += pick;
+            button.Shortcut = Key.Digit1 + i;
         }
     }
 
@@ -131,7 +145,9 @@ public static class GameScreens
         Image(world, "Glass", goalCard, new(0.5f, 0.55f), new(110, 280), default, Color.White, PictureNames.TubeGlass);
         Text(world, "GoalLabel", goalCard, new(0.5f, 1f), new(260, 60), new(0, 44), "GOAL", 40, Ink, bold: true);
 
-        Button(world, "NextButton", panel, new(0.5f, 0.9f), new(520, 170), default, new(0.5f, 0.5f), PictureNames.NextButton, "NEXT").Clicked += buttons.NextScene;
+        var next = Button(world, "NextButton", panel, new(0.5f, 0.9f), new(520, 170), default, new(0.5f, 0.5f), PictureNames.NextButton, "NEXT");
+        next.Clicked += buttons.NextScene;
+        next.Shortcut = Key.Enter;
     }
 
     private static void BuildFailedScreen(World world, SceneObject screens, UIController ui, ButtonEvents buttons)
@@ -145,7 +161,9 @@ public static class GameScreens
         panel.BlocksPointer = true;
         Text(world, "FailedText", panel, new(0.5f, 0.22f), new(800, 160), default, "OOPS!", 130, Color.FromBytes(0xA6, 0x14, 0x00), bold: true);
         Text(world, "FailedHint", panel, new(0.5f, 0.45f), new(760, 140), default, "That tube was the wrong one.\nThe mix blew up!", 48, Ink);
-        Button(world, "RestartButton", panel, new(0.5f, 0.78f), new(520, 170), default, new(0.5f, 0.5f), PictureNames.RestartButton, "TRY AGAIN").Clicked += buttons.RestartScene;
+        var restart = Button(world, "RestartButton", panel, new(0.5f, 0.78f), new(520, 170), default, new(0.5f, 0.5f), PictureNames.RestartButton, "TRY AGAIN");
+        restart.Clicked += buttons.RestartScene;
+        restart.Shortcut = Key.Enter;
     }
 
     /// <summary>A card with a tube picture painted in a colour and the three garnish icons over it, each hidden.</summary>
@@ -164,8 +182,14 @@ public static class GameScreens
         return card;
     }
 
-    private static UiCanvas Canvas(World world, string name, SceneObject parent, int order) =>
-        UiAuthoring.Canvas(world, name, parent.Transform, order);
+    /// <summary>A screen of the level, laid out on the whole window: in a window wider or taller than the reference its
+    /// corners are the window's and its shades cover all of it.</summary>
+    internal static UiCanvas Canvas(World world, string name, SceneObject parent, int order)
+    {
+        var canvas = UiAuthoring.Canvas(world, name, parent.Transform, order);
+        canvas.FillsWindow = true;
+        return canvas;
+    }
 
     private static UiImage Image(World world, string name, Component parent, Vector2 anchor, Vector2 size, Vector2 offset, Color color,
         string? picture = null, Vector2? pivot = null) =>
@@ -175,7 +199,7 @@ public static class GameScreens
         float fontSize, Color color, bool bold = false) =>
         UiAuthoring.Text(world, name, parent.Transform, anchor, size, offset, text, fontSize, color, bold);
 
-    private static UiButton Button(World world, string name, Component parent, Vector2 anchor, Vector2 size, Vector2 offset, Vector2 pivot,
+    internal static UiButton Button(World world, string name, Component parent, Vector2 anchor, Vector2 size, Vector2 offset, Vector2 pivot,
         string picture, string caption)
     {
         var face = Image(world, name, parent, anchor, size, offset, Color.White, picture, pivot);

@@ -9,7 +9,8 @@ namespace MixClass.Platform.Loop;
 /// <item>a scene load asked for in the previous frame;</item>
 /// <item>the clock is read and the time counters move on;</item>
 /// <item>app events (pause, focus, quit) reported since the last frame, in the order they came;</item>
-/// <item>input: the pointer is sampled and the UI takes the presses that land on it;</item>
+/// <item>input: the pointer and the keys are sampled, the UI takes the presses that land on it, then the keys that
+///   are shortcuts of its buttons;</item>
 /// <item>start hooks of components waiting to start;</item>
 /// <item>physics steps from the fixed-step accumulator (at most the cap per frame): physics-step hooks,
 ///   then trigger checks, then start hooks of components that appeared during the step;</item>

@@ -33,6 +33,12 @@ public sealed class UiButton : Component
 
     public bool IsHeld { get; private set; }
 
+    /// <summary>
+    /// A key that works this button as the pointer does: down presses it, up releases and clicks it. It reaches the
+    /// button only where a press at the button's centre would (not under a screen that covers it).
+    /// </summary>
+    public Input.Key? Shortcut { get; set; }
+
     public event Action? Pressed;
     public event Action? Released;
     public event Action? Clicked;
@@ -46,6 +52,7 @@ public sealed class UiButton : Component
     {
         if (!_interactable) return;
         IsHeld = true;
+        World.Ui.OnButtonPressed(this);
         Raise(Pressed, nameof(Pressed));
     }
 

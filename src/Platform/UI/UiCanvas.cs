@@ -16,6 +16,13 @@ public sealed class UiCanvas : Component
     /// <summary>Canvases of one layer are drawn in ascending order; equal orders keep their creation order.</summary>
     public int SortOrder { get; set; }
 
+    /// <summary>
+    /// Lays the canvas out on the whole window instead of the reference rectangle, at the same scale: its edges are the
+    /// window's edges, so a corner element sits in the window's corner and a stretched one covers the window, whatever
+    /// its shape. A window of the reference's shape sees no difference.
+    /// </summary>
+    public bool FillsWindow { get; set; }
+
     /// <summary>Multiplies the alpha of everything on the canvas.</summary>
     public float Alpha { get; set; } = 1f;
 

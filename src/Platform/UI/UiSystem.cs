@@ -30,6 +30,8 @@ public sealed class UiSystem
     private readonly List<UiDrawItem> _overlay = new();
     private readonly List<HitEntry> _hits = new();
     private UiButton? _held;
+    private bool _heldByPointer;
+    private Input.Key _heldKey;
     private long _takenFrame = -1;
 
     internal UiSystem(World world)
@@ -37,6 +39,7 @@ public sealed class UiSystem
         _world = world;
         // The world creates the UI after its input system, so this runs right after the pointer sample.
         world.Loop.AddInputPhase(DispatchFramePointer);
+        world.Loop.AddInputPhase(DispatchFrameKeys);
     }
 
     public float ReferenceWidth { get; set; } = DefaultReferenceWidth;
@@ -73,7 +76,8 @@ public sealed class UiSystem
     public bool DispatchPointer(bool pressed, bool held, bool released, Vector2 position)
     {
         bool taken = pressed && TryTakePress(position);
-        if (_held is not null)
+        // A button a key holds is the key's to let go: the pointer, up all along, says nothing about it.
+        if (_held is not null && _heldByPointer)
         {
             if (released) Release(position);
             else if (!held && !pressed) ReleaseHeld(over: false);
@@ -93,16 +97,50 @@ public sealed class UiSystem
         if (hit.Button is { } button && button.Interactable)
         {
             if (_held is not null && _held != button) ReleaseHeld(over: false);
-            _held = button;
+            (_held, _heldByPointer) = (button, true);
             button.BeginPress();
         }
         return true;
     }
 
+    /// <summary>
+    /// Raised when a button's press begins, by the pointer or by its shortcut key, with that button: where a
+    /// game hangs what every button does alike (a click sound).
+    /// </summary>
+    public event Action<UiButton>? ButtonPressed;
+
+    /// <summary>
+    /// Presses a shown, interactable button as a pointer press on it would, for its shortcut key: it is held until the
+    /// key's release, or <see cref="LetGo"/>. A button held already is left as it is. Returns whether the press began.
+    /// </summary>
+    private bool PressByKey(UiButton button)
+    {
+        if (_held == button) return false;
+        if (!IsShown(button) || !button.Interactable) return false;
+        if (_held is not null) ReleaseHeld(over: false);
+        (_held, _heldByPointer) = (button, false);
+        button.BeginPress();
+        return true;
+    }
+
+    /// <summary>Lets go of the held button, if any: released without a click, as when the pointer leaves the window.</summary>
+    public void LetGo() => ReleaseHeld(over: false);
+
+    internal void OnButtonPressed(UiButton button) => ButtonPressed?.Invoke(button);
+
+    /// <summary>Whether the button's object and every parent up to its canvas are shown, and that canvas with them.</summary>
+    private static bool IsShown(UiButton button)
+    {
+        if (!button.IsActiveAndEnabled) return false;
+        for (var t = button.Transform; t is not null; t = t.Parent)
+            if (t.SceneObject.GetComponent<UiCanvas>() is { } canvas) return canvas.IsActiveAndEnabled;
+        return false;
+    }
+
     /// <summary>Ends the held button's press at a window point: released, and clicked when still over it.</summary>
     public void Release(Vector2 windowPoint)
     {
-        if (_held is null) return;
+        if (_held is null || !_heldByPointer) return;
         Layout();
         bool over = TryHit(windowPoint, out var hit) && hit.Button == _held;
         ReleaseHeld(over);
@@ -125,14 +163,52 @@ public sealed class UiSystem
         _world.Objects.FindAll(_canvases);
         SortCanvases(_canvases);
         var viewport = Viewport;
-        var root = new Frame(new Vector2(viewport.OffsetX, viewport.OffsetY), new Vector2(viewport.Scale),
-            new UiRect(0f, 0f, ReferenceWidth, ReferenceHeight));
+        var origin = new Vector2(viewport.OffsetX, viewport.OffsetY);
+        var root = new Frame(origin, new Vector2(viewport.Scale), new UiRect(0f, 0f, ReferenceWidth, ReferenceHeight));
+        var window = root with { Rect = WindowInReference(viewport) };
         foreach (var canvas in _canvases)
         {
             if (!canvas.IsActiveAndEnabled) continue;
             bool overlay = canvas.Layer == UiLayer.Overlay;
-            Walk(canvas.Transform, root, null, Math.Clamp(canvas.Alpha, 0f, 1f), overlay ? _overlay : _behind, overlay, isRoot: true);
+            Walk(canvas.Transform, canvas.FillsWindow ? window : root, null, Math.Clamp(canvas.Alpha, 0f, 1f), overlay ? _overlay : _behind, overlay, isRoot: true);
         }
+    }
+
+    /// <summary>
+    /// Keys work the buttons that name them as shortcuts, right after the pointer, so a key press reaches a button in
+    /// the same phase of the frame as a click would. A key tapped within one frame presses and clicks at once.
+    /// </summary>
+    private void DispatchFrameKeys()
+    {
+        var keys = _world.Input.Keyboard;
+        if (!keys.AnyChange) return;
+        if (_held is not null && !_heldByPointer && keys.WasReleased(_heldKey) && !keys.WasPressed(_heldKey)) ReleaseHeld(over: true);
+        foreach (var key in Input.Keyboard.All)
+        {
+            if (!keys.WasPressed(key) || FindShortcut(key) is not { } button || !PressByKey(button)) continue;
+            _heldKey = key;
+            if (!keys.IsDown(key)) ReleaseHeld(over: true);
+        }
+    }
+
+    /// <summary>The top-most shown button with <paramref name="key"/> as its shortcut that a press at its centre would reach.</summary>
+    private UiButton? FindShortcut(Input.Key key)
+    {
+        Layout();
+        for (int i = _hits.Count - 1; i >= 0; i--)
+        {
+            if (_hits[i].Button is not { } button || button.Shortcut != key || !button.Interactable) continue;
+            if (TryHit(button.GetComponent<UiElement>()?.WindowRect.Centre ?? _hits[i].Rect.Centre, out var top) && top.Button == button) return button;
+        }
+        return null;
+    }
+
+    /// <summary>The whole window in reference units: the reference rectangle grown by the bars on either side.</summary>
+    private UiRect WindowInReference(UiViewport viewport)
+    {
+        if (viewport.Scale <= 0f) return new UiRect(0f, 0f, ReferenceWidth, ReferenceHeight);
+        var screen = _world.Services.Screen;
+        return new UiRect(-viewport.OffsetX / viewport.Scale, -viewport.OffsetY / viewport.Scale, screen.Width / viewport.Scale, screen.Height / viewport.Scale);
     }
 
     private void DispatchFramePointer()

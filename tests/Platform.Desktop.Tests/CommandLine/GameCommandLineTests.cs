@@ -179,4 +179,25 @@ public class GameCommandLineTests
         Assert.Contains("--game-id", named);
         Assert.All(named, s => Assert.Contains(s, taken));
     }
+
+    [Fact]
+    public void Level_starts_the_run_at_that_level_and_every_run_without_it_at_level_1()
+    {
+        Assert.Equal(3, Run("--level", "3").Options!.StartLevel);
+        Assert.Equal(99, Run("--level", "99").Options!.StartLevel); // the level list decides what a number past it plays
+        Assert.Equal(1, Run().Options!.StartLevel);
+    }
+
+    [Theory]
+    [InlineData("x")]
+    [InlineData("0")]
+    [InlineData("-2")]
+    [InlineData("2.5")]
+    public void A_level_that_is_not_a_positive_number_is_one_clear_error_and_a_non_zero_exit(string value)
+    {
+        var (exitCode, options, _, error) = Run("--level", value);
+        Assert.NotEqual(0, exitCode);
+        Assert.Null(options);
+        Assert.Contains($"--level: '{value}' is not a count; it needs a level number, 1 or more.", error);
+    }
 }

@@ -40,7 +40,22 @@ public static class MainTubeBuilder
         var rim = RimNode(world, tube.Transform, TubeShapes.MainHeight, TubeShapes.MainScale);
         var garnishes = GarnishBuilder.Build(world, rim, TubeShapes.MainRadius * TubeShapes.MainScale);
         var explosion = ExplosionBuilder.Build(world, tube.Transform, new Vector3(0f, TubeShapes.MainHeight * 0.5f, 0f), liquid);
-        return new MainTubeParts(tube, liquid, surface, box, garnishes, explosion, rim.Position);
+        return new MainTubeParts(tube, liquid, surface, box, garnishes, explosion, rim.Position, FillGuide(world, tube.Transform));
+    }
+
+    /// <summary>
+    /// A band just outside the glass, thick enough to read from the mixing view over any liquid; the game puts it at
+    /// the height Done needs and colours it.
+    /// </summary>
+    private static MeshRenderer FillGuide(World world, Transform tube)
+    {
+        var guide = world.CreateObject("Fill guide", tube);
+        float outer = TubeShapes.MainRadius + 0.012f;
+        guide.Transform.LocalScale = new Vector3(outer * 2f, 0.024f * 4f, outer * 2f);
+        var renderer = guide.AddComponent<MeshRenderer>();
+        renderer.Shape = PrimitiveShape.Torus;
+        renderer.Material = new Material(new Color(1f, 1f, 1f, 0.7f), name: "Fill guide") { Unlit = true };
+        return renderer;
     }
 
     public const string MarksPicture = "classroom/beaker-marks";

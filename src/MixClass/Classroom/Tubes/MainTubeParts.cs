@@ -7,7 +7,7 @@ namespace MixClass.Classroom.Tubes;
 
 /// <summary>
 /// The main tube as built: the tube object with its liquid (level 0), the child that carries the box following
-/// the liquid surface, the garnishes on the rim (olive, lemon, umbrella; hidden) and the explosion.
+/// the liquid surface, the garnishes on the rim (olive, lemon, umbrella; hidden), the explosion and the fill guide.
 /// </summary>
 public sealed record MainTubeParts(
     SceneObject Tube,
@@ -17,4 +17,6 @@ public sealed record MainTubeParts(
     IReadOnlyList<SceneObject> Garnishes,
     ParticleEffect Explosion,
     /// <summary>World point in the middle of the rim.</summary>
-    Vector3 RimCentre);
+    Vector3 RimCentre,
+    /// <summary>The ring round the glass that marks how full it must be for Done (the game sets its height).</summary>
+    MeshRenderer FillGuide);
