@@ -55,6 +55,9 @@ public sealed class GameCatalog
         return found == gameId;
     }
 
+    /// <summary>Drops the kept copy of a game, so that an edit made in this process is in force at once.</summary>
+    public void Forget(int id) => _games.TryRemove(id, out _);
+
     /// <summary>Registration made this player; remember it so its first report needs no look-up.</summary>
     public void Remember(long playerId, int gameId)
     {

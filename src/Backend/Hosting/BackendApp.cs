@@ -1,6 +1,7 @@
 using System.Threading.RateLimiting;
 using Microsoft.AspNetCore.Http.Features;
 using Microsoft.AspNetCore.RateLimiting;
+using MixClass.Backend.Dashboard;
 using MixClass.Backend.Faults;
 using MixClass.Backend.Games;
 using MixClass.Backend.Protocol;
@@ -29,12 +30,14 @@ public static class BackendApp
 
         builder.WebHost.ConfigureKestrel(kestrel => kestrel.Limits.MaxRequestBodySize = TrackerPipeline.MaxFormBytes);
         AddServices(builder.Services);
+        DashboardSetup.AddDashboard(builder.Services);
 
         var app = builder.Build();
         app.UseMiddleware<FaultMiddleware>();
         app.UseMiddleware<TrackerPipeline>();
         app.UseRateLimiter();
         TrackerEndpoints.Map(app);
+        DashboardSetup.UseDashboard(app);
         return app;
     }
 

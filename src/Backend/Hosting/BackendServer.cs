@@ -23,6 +23,7 @@ public static class BackendServer
         if (addresses.Count == 0) return backend;
 
         output.WriteLine($"MixClass backend listening on {string.Join(", ", addresses.Select(a => a + "/tracker"))}; its data is in {store.Dialect.Describe()}");
+        output.WriteLine(Dashboard.DashboardSetup.StartLine(app.Services, addresses));
         var faults = backend.Faults;
         if (faults.Rate > 0)
         {
