@@ -23,10 +23,15 @@ public static class Html
         if (seconds is not { } value) return "–";
         long s = (long)Math.Round(value, MidpointRounding.AwayFromZero);
         if (s < 60) return string.Create(CultureInfo.InvariantCulture, $"{s} s");
-        if (s < 3600) return string.Create(CultureInfo.InvariantCulture, $"{s / 60} min {s % 60} s");
-        if (s < 86400) return string.Create(CultureInfo.InvariantCulture, $"{s / 3600} h {s % 3600 / 60} min");
-        return string.Create(CultureInfo.InvariantCulture, $"{s / 86400} d {s % 86400 / 3600} h");
+        if (s < 3600) return Two(s / 60, "min", s % 60, "s");
+        if (s < 86400) return Two(s / 3600, "h", s % 3600 / 60, "min");
+        return Two(s / 86400, "d", s % 86400 / 3600, "h");
     }
+
+    private static string Two(long big, string bigUnit, long small, string smallUnit) =>
+        small == 0
+            ? string.Create(CultureInfo.InvariantCulture, $"{big} {bigUnit}")
+            : string.Create(CultureInfo.InvariantCulture, $"{big} {bigUnit} {small} {smallUnit}");
 
     public static string Fps(double? fps) => fps is { } f ? f.ToString("0.#", CultureInfo.InvariantCulture) : "–";
 

@@ -74,8 +74,8 @@ public static class OverviewPage
         }
         body.Append("</section></div>");
 
-        body.Append("<h2>Latest events</h2><table><thead><tr><th>Time (UTC)</th><th>What</th><th class=\"n\">Player</th><th>Details</th></tr></thead>");
-        body.Append($"<tbody id=\"events\" data-refresh=\"/games/{game.Id}/events\">").Append(EventRows(data.Events)).Append("</tbody></table>");
+        body.Append("<h2>Latest events</h2><table id=\"events\"><thead><tr><th>Time (UTC)</th><th>What</th><th class=\"n\">Player</th><th>Details</th></tr></thead>");
+        body.Append($"<tbody data-refresh=\"/games/{game.Id}/events\">").Append(EventRows(data.Events)).Append("</tbody></table>");
         return body.ToString();
     }
 

@@ -44,7 +44,7 @@ public static class PerformancePage
             ],
             Horizontal = true,
             ValueTitle = "Frames per second",
-        }.ToCanvas("Median frame rate before and after tuning per device model", 60 + 34 * charted.Count));
+        }.ToCanvas("Median frame rate before and after tuning per device model", 100 + 52 * charted.Count));
 
         var paging = Paging.Of(models.Count, requestedPage);
         body.Append("<h2>All device models</h2>").Append(paging.Links($"/games/{gameId}/performance"));

@@ -100,7 +100,6 @@ public sealed class DashboardQueries
         {
             events.Add(new RecentEvent(r.At, null, "performance", $"{r.Model}: quality {r.Setting}, {r.Initial} → {r.Final} fps"));
         }
-        // Newest first; of equal times the order of the kinds above stands, which is the order a client sends them in.
         return events.OrderByDescending(e => e.At).Take(EventsShown).ToList();
     }
 
