@@ -6,9 +6,10 @@ set -uo pipefail
 cd "$(dirname "$0")"
 
 # System packages the tests need: the window test runs the game under Xvfb with Mesa's software OpenGL
-# (Raylib's window library loads the X libraries at run time), and the game draws its text in DejaVu Sans.
+# (Raylib's window library loads the X libraries at run time), and the game draws its text in DejaVu Sans;
+# the dashboard's browser tests drive Debian's Chromium (Playwright's own browser download is not used).
 packages=(xvfb xauth libgl1 libgl1-mesa-dri libglx-mesa0 libx11-6 libx11-xcb1 libxcursor1 libxext6 libxi6
-  libxinerama1 libxrandr2 libxrender1 fonts-dejavu-core)
+  libxinerama1 libxrandr2 libxrender1 fonts-dejavu-core chromium)
 
 missing=()
 for p in "${packages[@]}"; do dpkg -s "$p" >/dev/null 2>&1 || missing+=("$p"); done
