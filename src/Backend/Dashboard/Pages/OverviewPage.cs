@@ -28,8 +28,7 @@ public static class OverviewPage
 
         app.MapGet("/games/{id:int}/events", async (int id, DashboardQueries queries) =>
         {
-            var data = await queries.OverviewAsync(id);
-            return Results.Content(EventRows(data.Events), "text/html; charset=utf-8");
+            return Results.Content(EventRows(await queries.RecentEventsAsync(id)), "text/html; charset=utf-8");
         });
     }
 

@@ -47,7 +47,7 @@ public sealed class DashboardQueries
         await using var c = await _store.OpenAsync();
         long players = await c.ExecuteScalarAsync<long>("SELECT COUNT(*) FROM players WHERE game_id = @gameId", g);
         var installs = (await c.QueryAsync<(long Day, long Count)>(
-            "SELECT first_seen / @day AS day, COUNT(*) FROM players WHERE game_id = @gameId GROUP BY first_seen / @day ORDER BY day DESC LIMIT @days",
+            "SELECT first_seen / @day AS day, COUNT(*) FROM players WHERE game_id = @gameId GROUP BY day ORDER BY day DESC LIMIT @days",
             g)).Select(r => new DayCount(r.Day, r.Count)).ToList();
         var sessions = (await c.QueryAsync<(long Day, long Players, long Reports, long Seconds)>(
             """
@@ -60,7 +60,11 @@ public sealed class DashboardQueries
         return new OverviewData(players, installs, sessions, await RecentEventsAsync(c, g));
     }
 
-    /// <summary>The latest reports of every kind, newest first; each kind's query walks an index backwards and stops early.</summary>
+    /// <summary>
+    /// The latest reports of every kind, newest first. Each kind's query walks its time index backwards and stops
+    /// after enough rows of this game; "CROSS JOIN" keeps SQLite from starting at the players instead, which would
+    /// sort every record of the game (PostgreSQL reads it as the plain join it is).
+    /// </summary>
     private static async Task<IReadOnlyList<RecentEvent>> RecentEventsAsync(DbConnection c, object g)
     {
         var events = new List<RecentEvent>();
@@ -72,7 +76,7 @@ public sealed class DashboardQueries
         foreach (var r in await c.QueryAsync<(long At, long Player, string Step, long Count, long Seconds, long Status)>(
                      """
                      SELECT r.received_at, r.player_id, r.step_name, r.step_count, r.step_duration, r.status
-                     FROM progress_records r JOIN players p ON p.id = r.player_id WHERE p.game_id = @gameId
+                     FROM progress_records r CROSS JOIN players p WHERE p.id = r.player_id AND p.game_id = @gameId
                      ORDER BY r.received_at DESC, r.id DESC LIMIT @events
                      """, g))
         {
@@ -86,8 +90,8 @@ public sealed class DashboardQueries
         }
         foreach (var r in await c.QueryAsync<(long At, long Player, long Seconds)>(
                      """
-                     SELECT l.received_at, l.player_id, l.duration FROM legacy_sessions l JOIN players p ON p.id = l.player_id
-                     WHERE p.game_id = @gameId ORDER BY l.received_at DESC, l.id DESC LIMIT @events
+                     SELECT l.received_at, l.player_id, l.duration FROM legacy_sessions l CROSS JOIN players p
+                     WHERE p.id = l.player_id AND p.game_id = @gameId ORDER BY l.received_at DESC, l.id DESC LIMIT @events
                      """, g))
         {
             events.Add(new RecentEvent(r.At, r.Player, "session", $"{r.Seconds} s in the foreground"));
@@ -103,6 +107,16 @@ public sealed class DashboardQueries
         return events.OrderByDescending(e => e.At).Take(EventsShown).ToList();
     }
 
+    public async Task<IReadOnlyList<RecentEvent>> RecentEventsAsync(int gameId)
+    {
+        await using var c = await _store.OpenAsync();
+        return await RecentEventsAsync(c, new { gameId = (long)gameId, events = EventsShown });
+    }
+
+    /// <summary>
+    /// Every level step of the game, summed up. The records are read in table order ("CROSS JOIN" again): one
+    /// pass over the table beats one index look-up per player, 60 against 100 ms on 100,000 records.
+    /// </summary>
     public async Task<FunnelData> FunnelAsync(int gameId)
     {
         var steps = new Dictionary<string, (long Attempts, long Successes, WeightedSample Seconds)>(StringComparer.Ordinal);
@@ -110,7 +124,7 @@ public sealed class DashboardQueries
         await using (var reader = await c.ExecuteReaderAsync(
                          """
                          SELECT r.step_name, r.step_count, r.step_duration, r.status
-                         FROM progress_records r JOIN players p ON p.id = r.player_id WHERE p.game_id = @gameId
+                         FROM progress_records r CROSS JOIN players p WHERE p.id = r.player_id AND p.game_id = @gameId
                          """, new { gameId = (long)gameId }))
         {
             while (await reader.ReadAsync())
