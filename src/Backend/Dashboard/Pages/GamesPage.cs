@@ -36,8 +36,8 @@ public static class GamesPage
                 <div class="saved">Game {game.Id} "{E(game.Name)}" is ready.</div>
                 <p>Its secret key is shown here once: the backend keeps only its hash. Put it in the game's settings now
                 (for example <code>MIXCLASS_Service__SecretKey</code>, with <code>MIXCLASS_Service__GameId={game.Id}</code>).</p>
-                <p><label>Game id</label><div class="secret">{game.Id}</div></p>
-                <p><label>Secret key</label><div class="secret" id="secret-key">{E(game.SecretKey)}</div></p>
+                <div><label>Game id</label><div class="secret">{game.Id}</div></div>
+                <div><label>Secret key</label><div class="secret" id="secret-key">{E(game.SecretKey)}</div></div>
                 <p><a href="/games/{game.Id}">Go to the game's overview</a> · <a href="/">All games</a></p>
                 """;
             return page.Page("New game", null, DashboardTab.None, body);
