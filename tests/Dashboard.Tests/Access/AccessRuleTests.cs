@@ -38,4 +38,18 @@ public sealed class AccessRuleTests
         Assert.False(DashboardPassword.Matches("sieve-copper-lantern-43", hash));
         Assert.False(DashboardPassword.Matches("sieve-copper-lantern-42", "sieve-copper-lantern-42"));
     }
+
+    [Fact]
+    public void The_password_command_prints_a_setting_with_the_hash_and_refuses_a_short_password()
+    {
+        var output = new StringWriter();
+        Assert.Equal(0, DashboardPasswordCommand.Run(new StringReader("sieve-copper-lantern-42\n"), output, TextWriter.Null));
+        var line = output.ToString().Trim();
+        Assert.StartsWith("Dashboard:PasswordHash=", line);
+        Assert.True(DashboardPassword.Matches("sieve-copper-lantern-42", line["Dashboard:PasswordHash=".Length..]));
+
+        var refused = new StringWriter();
+        Assert.Equal(1, DashboardPasswordCommand.Run(new StringReader("short\n"), refused, TextWriter.Null));
+        Assert.Equal("", refused.ToString());
+    }
 }
