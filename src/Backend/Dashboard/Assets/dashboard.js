@@ -8,30 +8,30 @@
   function drawCharts() {
     if (typeof Chart === "undefined") return;
     document.querySelectorAll("canvas[data-chart]").forEach(function (canvas) {
-      var spec = JSON.parse(canvas.dataset.chart);
-      var valueAxis = spec.horizontal ? "x" : "y";
+      var described = JSON.parse(canvas.dataset.chart);
+      var valueAxis = described.horizontal ? "x" : "y";
       var scales = {};
       scales[valueAxis] = {
         beginAtZero: true,
-        title: { display: !!spec.valueTitle, text: spec.valueTitle || "" },
-        ticks: spec.percent ? { callback: percent } : {}
+        title: { display: !!described.valueTitle, text: described.valueTitle || "" },
+        ticks: described.percent ? { callback: percent } : {}
       };
-      if (spec.percent) scales[valueAxis].max = 1;
+      if (described.percent) scales[valueAxis].max = 1;
       new Chart(canvas, {
         type: "bar",
         data: {
-          labels: spec.labels,
-          datasets: spec.series.map(function (s) {
+          labels: described.labels,
+          datasets: described.series.map(function (s) {
             return { label: s.name, data: s.values, backgroundColor: s.colors.length === 1 ? s.colors[0] : s.colors, borderWidth: 0 };
           })
         },
         options: {
-          indexAxis: spec.horizontal ? "y" : "x",
+          indexAxis: described.horizontal ? "y" : "x",
           animation: false,
           maintainAspectRatio: false,
           plugins: {
-            legend: { display: spec.series.length > 1 },
-            tooltip: spec.percent ? { callbacks: { label: function (c) { return c.dataset.label + ": " + percent(c.raw); } } } : {}
+            legend: { display: described.series.length > 1 },
+            tooltip: described.percent ? { callbacks: { label: function (c) { return c.dataset.label + ": " + percent(c.raw); } } } : {}
           },
           scales: scales
         }

@@ -109,7 +109,7 @@ public static class AbTestsPage
         bool charts = step is not null && groups.Any(g => g.Attempts > 0);
         if (charts)
         {
-            body.Append(new ChartSpec
+            body.Append(new BarChart
             {
                 Labels = groups.Select(g => "Group " + g.Group).ToList(),
                 Series = [new ChartSeries { Name = "Success rate at " + step, Values = groups.Select(g => g.SuccessRate).ToList(),

@@ -52,7 +52,7 @@ public static class FunnelPage
             body.Append($"<div class=\"callout\" id=\"hardest\">Hardest level: <b>{E(hardest.StepName)}</b>, {Percent(hardest.SuccessRate)} of "
                         + $"{E(hardest.Attempts)} attempts succeed (median attempt {Seconds(hardest.MedianSeconds)}).</div>");
         }
-        body.Append(new ChartSpec
+        body.Append(new BarChart
         {
             Labels = funnel.Levels.Select(l => l.StepName).ToList(),
             Series =

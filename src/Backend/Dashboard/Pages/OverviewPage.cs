@@ -102,7 +102,7 @@ public static class OverviewPage
     }
 
     private static string Chart(List<(long Day, double Value)> days, string name, string colour) =>
-        new ChartSpec
+        new BarChart
         {
             Labels = days.Select(d => Day(d.Day)[5..]).ToList(),
             Series = [new ChartSeries { Name = name, Values = days.Select(d => (double?)Math.Round(d.Value, 1)).ToList(), Colors = [colour] }],

@@ -34,7 +34,7 @@ public static class PerformancePage
         var body = new StringBuilder();
         var charted = models.Take(ModelsCharted).ToList();
         body.Append($"<h2>Frame rate by device model{(models.Count > ModelsCharted ? $" (the {ModelsCharted} with the most reports)" : "")}</h2>");
-        body.Append(new ChartSpec
+        body.Append(new BarChart
         {
             Labels = charted.Select(m => m.DeviceModel).ToList(),
             Series =

@@ -7,7 +7,7 @@ namespace MixClass.Backend.Dashboard.Html;
 /// A bar chart as data: the page writes it into a canvas's data attribute, and the dashboard's script hands it
 /// to the chart library. No script is written into a page, so nothing a client sent can become code.
 /// </summary>
-public sealed class ChartSpec
+public sealed class BarChart
 {
     public required IReadOnlyList<string> Labels { get; init; }
     public required IReadOnlyList<ChartSeries> Series { get; init; }
