@@ -10,9 +10,10 @@ cd "$(dirname "$0")"
 # instant-click test clicks through the X test extension, and the bad-machine tests make files immutable (chattr)
 # and mount read-only folders and small disks. The backend's tests start a throwaway PostgreSQL cluster of their
 # own with the server programs of Debian's postgresql package (as the "postgres" user it creates, when the tests
-# run as root).
+# run as root). The dashboard's browser tests drive Debian's Chromium (Playwright's own browser download is
+# not used).
 packages=(xvfb xauth libgl1 libgl1-mesa-dri libglx-mesa0 libx11-6 libx11-xcb1 libxcursor1 libxext6 libxi6
-  libxinerama1 libxrandr2 libxrender1 libxtst6 fonts-dejavu-core e2fsprogs mount postgresql)
+  libxinerama1 libxrandr2 libxrender1 libxtst6 fonts-dejavu-core e2fsprogs mount postgresql chromium)
 
 missing=()
 for p in "${packages[@]}"; do dpkg -s "$p" >/dev/null 2>&1 || missing+=("$p"); done

@@ -81,6 +81,18 @@ public sealed class GameCatalog
         return found == gameId;
     }
 
+    /// <summary>
+    /// Drops the kept copies of a game, its A/B test and its quality settings, so that an edit made in this
+    /// process is in force at once.
+    /// </summary>
+    public void Forget(int id)
+    {
+        _games.TryRemove(id, out _);
+        _tests.TryRemove(id, out _);
+        foreach (var key in _qualities.Keys)
+            if (key.Game == id) _qualities.TryRemove(key, out _);
+    }
+
     /// <summary>Registration made this player; remember it so its first report needs no look-up.</summary>
     public void Remember(long playerId, int gameId)
     {

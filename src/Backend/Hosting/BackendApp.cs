@@ -1,6 +1,7 @@
 using System.Threading.RateLimiting;
 using Microsoft.AspNetCore.Http.Features;
 using Microsoft.AspNetCore.RateLimiting;
+using MixClass.Backend.Dashboard;
 using MixClass.Backend.Faults;
 using MixClass.Backend.Games;
 using MixClass.Backend.Protocol;
@@ -33,12 +34,14 @@ public static class BackendApp
         builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
         builder.Logging.AddFilter("Microsoft.Hosting.Lifetime", LogLevel.Warning);
         AddServices(builder.Services);
+        DashboardSetup.AddDashboard(builder.Services);
 
         var app = builder.Build();
         app.UseMiddleware<FaultMiddleware>();
         app.UseMiddleware<TrackerPipeline>();
         app.UseRateLimiter();
         TrackerEndpoints.Map(app);
+        DashboardSetup.UseDashboard(app);
         return app;
     }
 

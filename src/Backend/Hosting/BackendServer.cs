@@ -32,7 +32,8 @@ public static class BackendServer
         var store = backend.Store;
         if (addresses.Count == 0) return backend;
 
-        output.WriteLine($"MixClass backend listening on {string.Join(", ", addresses.Select(a => a + "/tracker"))}; its data is in {store.Dialect.Describe()}");
+        output.WriteLine($"MixClass backend listening on {string.Join(", ", addresses.Select(a => a + "/tracker"))}; its data is in {store.Dialect.Describe()}; " +
+                         Dashboard.DashboardSetup.StartLine(app.Services, addresses));
         var faults = backend.Faults;
         if (faults.Rate > 0)
         {
