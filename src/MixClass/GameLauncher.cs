@@ -81,6 +81,7 @@ public static class GameLauncher
             FixedFrameSeconds = fixedFrames ? GameOptions.ScreenshotFrameSeconds : null,
             PreferencesPath = options.PreferencesPath,
             ReuseStillScene = !options.RedrawAll,
+            ReportTimings = options.Timings,
         });
         if (options.ScreenshotDirectory is { } folder) host.FrameDrawn += new LevelScreenshots(folder, host.RequestScreenshot).AfterFrameDrawn;
         return host.Run(setup);

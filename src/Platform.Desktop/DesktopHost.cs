@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using MixClass.Platform.Desktop.Diagnostics;
 using MixClass.Platform.Desktop.Input;
 using MixClass.Platform.Desktop.Rendering;
 using MixClass.Platform.Desktop.Storage;
@@ -94,6 +96,7 @@ public sealed class DesktopHost
 
             using var screen = new ScreenSync(world.Services.Screen, presenter, uncapped: fixedClock is not null);
             var events = new AppEventWatcher(world);
+            var timings = _options.ReportTimings ? new StartupTimings(_log, world) : null;
             int frame = 0;
             renderer.FrameDrawn += () =>
             {
@@ -109,12 +112,15 @@ public sealed class DesktopHost
                 screen.Apply();
                 frame++;
                 fixedClock?.Advance(fixedStep);
+                long frameStart = Stopwatch.GetTimestamp();
                 world.Loop.RunFrame();
+                timings?.FrameShown(frameStart);
                 if (_options.FrameLimit > 0 && frame >= _options.FrameLimit) break;
             }
             // Scripted runs (screenshots, benchmarks) say how the frames were drawn.
             if (_options.FrameLimit > 0) _log.Info($"Drew {frame} frames, {renderer.FramesOverStillLayer} of them over the still scene layer, " +
                                                    $"{renderer.FramesDrawnWhereChanged} only where they changed.");
+            timings?.Finish();
         }
         finally
         {

@@ -30,6 +30,9 @@ public sealed record DesktopHostOptions
     /// </summary>
     public bool ReuseStillScene { get; init; } = true;
 
+    /// <summary>Logs the time to the first frame, the time from asking for a scene to its first frame, and the peak memory.</summary>
+    public bool ReportTimings { get; init; }
+
     /// <summary>The preferences file; null for the user's data folder.</summary>
     public string? PreferencesPath { get; init; }
 }

@@ -7,9 +7,10 @@ namespace MixClass.CommandLine;
 /// <param name="Headless">run without a window, on a virtual clock</param>
 /// <param name="ScreenshotDirectory">where the window saves the garnish, finish and failed screens of every level</param>
 /// <param name="RedrawAll">draw the whole scene every frame, never reusing its still part</param>
+/// <param name="Timings">log the time to the first frame, to each scene's first frame after it was asked for, and the peak memory</param>
 public sealed record GameOptions(WindowSize Size, string? ScreenshotPath, int Frames, string? PreferencesPath,
     IReadOnlyList<string> ServiceArguments, string? Scene = null, int? Autoplay = null, bool Headless = false,
-    string? ScreenshotDirectory = null, bool RedrawAll = false)
+    string? ScreenshotDirectory = null, bool RedrawAll = false, bool Timings = false)
 {
     /// <summary>Frames run before a screenshot when the command line names none.</summary>
     public const int DefaultScreenshotFrames = 60;
