@@ -1,10 +1,12 @@
 using KorvaneGM;
 using MixClass.Autoplay;
+using MixClass.Classroom.Pictures;
 using MixClass.CommandLine;
 using MixClass.Game.Levels;
 using MixClass.Platform;
 using MixClass.Platform.Desktop;
 using MixClass.Platform.Hosting;
+using MixClass.Platform.Pictures;
 using MixClass.Platform.Scenes;
 using MixClass.Screenshots;
 using MixClass.Service;
@@ -45,6 +47,8 @@ public static class GameLauncher
         AutoplayBot? bot = null;
         void Setup(World world)
         {
+            // Window runs keep the pictures they paint, so the next start reads them back instead.
+            if (!options.Headless) world.Pictures.Store = new PictureFileStore(PictureCacheSettings.Folder(), PictureCacheSettings.Version, world.Log);
             foreach (var scene in scenes) world.Scenes.Add(scene);
             if (options.Autoplay is { } levels) world.Input.PointerSource = bot = new AutoplayBot(world, levels, output);
         }

@@ -22,7 +22,8 @@ namespace MixClass.Platform.Loop;
 /// <item>tweens;</item>
 /// <item>task continuations posted to the main loop;</item>
 /// <item>render: the 3D scene, then the UI, then the GUI pass;</item>
-/// <item>destroyed objects and components are swept from the lists.</item>
+/// <item>destroyed objects and components are swept from the lists;</item>
+/// <item>work queued with <see cref="RunAfterFrame"/>, now that the frame is shown.</item>
 /// </list>
 /// </summary>
 public sealed class FrameLoop
@@ -31,6 +32,8 @@ public sealed class FrameLoop
     private readonly Queue<AppEvent> _appEvents = new();
     private readonly List<Action> _afterPhysicsStep = new();
     private readonly List<Action> _input = new();
+    private List<Action> _afterFrame = new();
+    private List<Action> _afterFrameRunning = new();
     private readonly GuiPass _gui = new();
 
     internal FrameLoop(World world) => _world = world;
@@ -55,6 +58,13 @@ public sealed class FrameLoop
 
     /// <summary>Adds work that runs after the hooks of every physics step (trigger checks live here).</summary>
     public void AddAfterPhysicsStep(Action action) => _afterPhysicsStep.Add(action);
+
+    /// <summary>
+    /// Runs <paramref name="action"/> once, on the main thread, at the end of the next frame, after it was drawn and
+    /// shown. Queued before the first frame, it runs once the player sees something: the place to start work the
+    /// first screen does not need (pictures of later scenes, sounds), typically by handing it to a worker thread.
+    /// </summary>
+    public void RunAfterFrame(Action action) => _afterFrame.Add(action ?? throw new ArgumentNullException(nameof(action)));
 
     public void RunFrame()
     {
@@ -104,6 +114,12 @@ public sealed class FrameLoop
         Renderer?.Render(_world, _gui);
 
         objects.Sweep();
+
+        if (_afterFrame.Count == 0) return;
+        // Swapped first, so work queued by this work runs after the next frame.
+        (_afterFrame, _afterFrameRunning) = (_afterFrameRunning, _afterFrame);
+        foreach (var action in _afterFrameRunning) RunGuarded(action, "after-frame");
+        _afterFrameRunning.Clear();
     }
 
     private void RunGuarded(Action action, string phase)

@@ -19,7 +19,7 @@ public static class RoomPictures
     /// <summary>The board with <paramref name="equation"/> chalked under the heading.</summary>
     public static string Board(ClassroomVariant v, string equation) => $"classroom/{v.Index}/board/{equation}";
 
-    /// <summary>Paints the board of <paramref name="v"/> with <paramref name="equation"/> unless the registry has it; returns its name.</summary>
+    /// <summary>Registers the board of <paramref name="v"/> with <paramref name="equation"/> unless the registry has it; returns its name.</summary>
     public static string AddBoard(PictureRegistry pictures, ClassroomVariant v, string equation)
     {
         string name = Board(v, equation);
@@ -43,7 +43,7 @@ public static class RoomPictures
     public const string Sunlight = "classroom/sunlight";
     public const string Cork = "classroom/cork";
 
-    /// <summary>Adds what <paramref name="variant"/>'s room shows and the registry lacks.</summary>
+    /// <summary>Registers what <paramref name="variant"/>'s room shows and the registry lacks.</summary>
     public static void AddTo(PictureRegistry pictures, ClassroomVariant variant)
     {
         Add(pictures, Board(variant), () => PaintBoard(Board(variant), variant, equation: null));
@@ -61,10 +61,7 @@ public static class RoomPictures
         Add(pictures, Cork, PaintCork);
     }
 
-    private static void Add(PictureRegistry pictures, string name, Func<Picture> make)
-    {
-        if (!pictures.Contains(name)) pictures.Add(make());
-    }
+    private static void Add(PictureRegistry pictures, string name, Func<Picture> make) => pictures.AddRecipe(name, make);
 
     private static Picture PaintBoard(string name, ClassroomVariant v, string? equation)
     {
