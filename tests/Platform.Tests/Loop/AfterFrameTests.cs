@@ -1,0 +1,45 @@
+using MixClass.Platform.Rendering;
+using MixClass.TestKit;
+
+namespace MixClass.Platform.Tests.Loop;
+
+/// <summary>Work queued to run after a frame waits until that frame is drawn, runs once, and what it queues waits a frame more.</summary>
+public class AfterFrameTests
+{
+    private sealed class JournalRenderer(List<string> journal) : Platform.Loop.IFrameRenderer
+    {
+        public void Render(World world, GuiPass gui) => journal.Add("render");
+    }
+
+    [Fact]
+    public void Work_queued_before_the_first_frame_runs_once_after_it_is_drawn_and_its_own_queued_work_after_the_next()
+    {
+        var journal = new List<string>();
+        using var host = TestHost.WithScene(world =>
+        {
+            world.Loop.Renderer = new JournalRenderer(journal);
+            world.Loop.RunAfterFrame(() =>
+            {
+                journal.Add("after first");
+                world.Loop.RunAfterFrame(() => journal.Add("after second"));
+            });
+        });
+
+        host.StepFrames(3);
+        Assert.Equal(["render", "after first", "render", "after second", "render"], journal);
+    }
+
+    [Fact]
+    public void Failing_work_is_logged_and_the_rest_still_runs()
+    {
+        var ran = new List<string>();
+        using var host = TestHost.WithScene(world =>
+        {
+            world.Loop.RunAfterFrame(() => throw new InvalidOperationException("broken"));
+            world.Loop.RunAfterFrame(() => ran.Add("second"));
+        });
+        host.Step();
+        Assert.Equal(["second"], ran);
+        Assert.Contains(host.Log.Errors, line => line.Contains("after-frame") && line.Contains("broken"));
+    }
+}
