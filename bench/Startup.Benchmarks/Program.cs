@@ -6,7 +6,7 @@ using MixClass.Startup.Benchmarks;
 //   dotnet build -c Release src/MixClass
 //   xvfb-run -a -s "-noreset -screen 0 1280x1024x24" dotnet run -c Release --project bench/Startup.Benchmarks -- [pairs] [--game PATH]
 // Each pair runs the empty window, the game with its picture cache warm (it plays level 1 and presses Next), and the
-// game with an empty cache (a first launch). Figures: time from the process start to the first frame shown, from
+// game with its picture cache emptied (a first launch). Figures: time from the process start to the first frame shown, from
 // the press on Next to level 2's first frame, and the peak resident set (over level 1 and level 2's first frame).
 if (args.Length > 0 && args[0] == EmptyWindow.Mode) return EmptyWindow.Run();
 
@@ -32,7 +32,10 @@ try
     {
         empty.Add(ChildRun.Measure(Empty(), waitForNextLevel: false));
         warm.Add(ChildRun.Measure(Game(game, scratch, cache, $"warm-{pair}"), waitForNextLevel: true));
-        if (Directory.Exists(cache)) Directory.Delete(cache, recursive: true);
+        // Only the game's own pictures go: the software renderer keeps its compiled shaders in the same cache
+        // folder, and a machine has those from every program that drew before, the empty window included.
+        string pictures = Path.Combine(cache, "MixClass");
+        if (Directory.Exists(pictures)) Directory.Delete(pictures, recursive: true);
         cold.Add(ChildRun.Measure(Game(game, scratch, cache, $"cold-{pair}"), waitForNextLevel: false));
         // The next warm run finds the cache the cold run made, as a second launch would.
         Console.WriteLine($"pair {pair + 1}: empty {empty[^1].FirstFrameSeconds:0.000} s {empty[^1].PeakMiB:0} MiB; " +

@@ -81,6 +81,23 @@ public sealed class PictureRegistry
         return _preparing;
     }
 
+    /// <summary>
+    /// Makes now, in parallel, the recipes among <paramref name="names"/> not made yet (names of other pictures,
+    /// unknown names and nulls are passed over). Painting or reading them one by one as drawing meets them would
+    /// leave all but one core idle.
+    /// </summary>
+    public void MakeNow(IEnumerable<string?> names)
+    {
+        var wanted = new List<PictureRecipe>();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (string? name in names)
+            if (name is not null && seen.Add(name) && _recipes.TryGetValue(name, out var recipe) && !recipe.IsMade) wanted.Add(recipe);
+        if (wanted.Count == 0) return;
+        var store = Store;
+        if (wanted.Count == 1) { wanted[0].Get(store); return; }
+        Parallel.ForEach(wanted, recipe => recipe.Get(store));
+    }
+
     public bool Remove(string name)
     {
         if (!_pictures.Remove(name) && !_recipes.Remove(name)) return false;

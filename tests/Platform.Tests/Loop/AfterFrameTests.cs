@@ -3,7 +3,10 @@ using MixClass.TestKit;
 
 namespace MixClass.Platform.Tests.Loop;
 
-/// <summary>Work queued to run after a frame waits until that frame is drawn, runs once, and what it queues waits a frame more.</summary>
+/// <summary>
+/// Work queued to run before a frame is drawn runs after the frame's hooks and before the drawing; work queued to
+/// run after a frame waits until it is drawn. Each runs once, and what it queues waits a frame more.
+/// </summary>
 public class AfterFrameTests
 {
     private sealed class JournalRenderer(List<string> journal) : Platform.Loop.IFrameRenderer
@@ -11,13 +14,25 @@ public class AfterFrameTests
         public void Render(World world, GuiPass gui) => journal.Add("render");
     }
 
+    private sealed class FrameHook : Platform.Objects.Component
+    {
+        public List<string> journal = null!;
+        protected internal override void OnFrame() => journal.Add("frame");
+    }
+
     [Fact]
-    public void Work_queued_before_the_first_frame_runs_once_after_it_is_drawn_and_its_own_queued_work_after_the_next()
+    public void Work_queued_before_the_first_frame_runs_once_around_its_drawing_and_its_own_queued_work_in_the_next()
     {
         var journal = new List<string>();
         using var host = TestHost.WithScene(world =>
         {
             world.Loop.Renderer = new JournalRenderer(journal);
+            world.CreateObject("Hook").AddComponent<FrameHook>().journal = journal;
+            world.Loop.RunBeforeRender(() =>
+            {
+                journal.Add("before first");
+                world.Loop.RunBeforeRender(() => journal.Add("before second"));
+            });
             world.Loop.RunAfterFrame(() =>
             {
                 journal.Add("after first");
@@ -26,7 +41,10 @@ public class AfterFrameTests
         });
 
         host.StepFrames(3);
-        Assert.Equal(["render", "after first", "render", "after second", "render"], journal);
+        Assert.Equal([
+            "frame", "before first", "render", "after first",
+            "frame", "before second", "render", "after second",
+            "frame", "render"], journal);
     }
 
     [Fact]

@@ -153,4 +153,25 @@ public sealed class PictureCacheTests : IDisposable
         var e = Assert.Throws<InvalidOperationException>(() => registry.Get("button"));
         Assert.Contains("'swatch'", e.Message);
     }
+
+    [Fact]
+    public void Making_now_makes_the_named_recipes_in_parallel_and_passes_over_the_rest()
+    {
+        var registry = new PictureRegistry { Store = new PictureFileStore(_folder, "v1") };
+        var made = new System.Collections.Concurrent.ConcurrentBag<string>();
+        for (int i = 0; i < 8; i++)
+        {
+            string name = $"tile-{i}";
+            byte shade = (byte)(i * 30);
+            registry.AddRecipe(name, () => { made.Add(name); return new Picture(name, 2, 2, Enumerable.Repeat(shade, 16).ToArray()); });
+        }
+        registry.Add(new Picture("loaded", 1, 1));
+
+        registry.MakeNow(["tile-1", "tile-5", "tile-5", "loaded", "unknown", null, "tile-7"]);
+        Assert.Equal(["tile-1", "tile-5", "tile-7"], made.Order());
+        Assert.True(registry.IsMade("tile-5"));
+        Assert.False(registry.IsMade("tile-2"));
+        Assert.Equal(Enumerable.Repeat((byte)150, 16), registry.Get("tile-5").Pixels);
+        Assert.Equal(3, Directory.GetFiles(_folder).Length);
+    }
 }
