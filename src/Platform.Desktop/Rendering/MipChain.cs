@@ -1,4 +1,4 @@
-using System.Buffers;
+using System.Runtime.InteropServices;
 using MixClass.Platform.Pictures;
 
 namespace MixClass.Platform.Desktop.Rendering;
@@ -8,20 +8,25 @@ namespace MixClass.Platform.Desktop.Rendering;
 /// rounded down, at least 1), as the GPU upload takes it, for RGBA pictures and the font's gray-and-alpha atlas. Made here with a 2 × 2 box filter because software
 /// renderers make mipmaps slowly: on llvmpipe, generating them took most of each texture's upload.
 /// </summary>
-internal sealed class MipChain : IDisposable
+/// The buffer is native memory, freed at once after the upload: a large one-off buffer in the managed heap would
+/// stay in the process's memory long after.
+internal sealed unsafe class MipChain : IDisposable
 {
-    private MipChain(byte[] buffer, int levels)
+    private byte* _buffer;
+
+    private MipChain(byte* buffer, int length, int levels)
     {
-        Buffer = buffer;
+        _buffer = buffer;
+        Length = length;
         Levels = levels;
     }
 
-    /// <summary>The levels, RGBA, one after the other; rented, so longer than <see cref="Length"/>.</summary>
-    public byte[] Buffer { get; }
+    /// <summary>The levels one after the other, <see cref="Length"/> bytes; valid until disposed.</summary>
+    public byte* Buffer => _buffer;
 
     public int Levels { get; }
 
-    public int Length { get; private init; }
+    public int Length { get; }
 
     public static int LevelCount(int width, int height) => 1 + (int)Math.Floor(Math.Log2(Math.Max(width, height)));
 
@@ -34,8 +39,8 @@ internal sealed class MipChain : IDisposable
         long total = 0;
         for (int i = 0, w = width, h = height; i < levels; i++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
             total += (long)w * h * channels;
-        var buffer = ArrayPool<byte>.Shared.Rent(checked((int)total));
-        pixels[..(width * height * channels)].CopyTo(buffer);
+        var buffer = (byte*)NativeMemory.Alloc((nuint)total);
+        pixels[..(width * height * channels)].CopyTo(new Span<byte>(buffer, checked((int)total)));
         int source = 0, sourceWidth = width, sourceHeight = height;
         for (int level = 1; level < levels; level++)
         {
@@ -44,11 +49,11 @@ internal sealed class MipChain : IDisposable
             Halve(buffer, channels, source, sourceWidth, sourceHeight, target, w, h);
             (source, sourceWidth, sourceHeight) = (target, w, h);
         }
-        return new MipChain(buffer, levels) { Length = (int)total };
+        return new MipChain(buffer, (int)total, levels);
     }
 
     /// <summary>Each target pixel is the mean of the 2 × 2 source pixels under it (clamped at an odd edge).</summary>
-    private static void Halve(byte[] buffer, int channels, int source, int sourceWidth, int sourceHeight, int target, int width, int height)
+    private static void Halve(byte* buffer, int channels, int source, int sourceWidth, int sourceHeight, int target, int width, int height)
     {
         for (int y = 0; y < height; y++)
         {
@@ -64,5 +69,9 @@ internal sealed class MipChain : IDisposable
         }
     }
 
-    public void Dispose() => ArrayPool<byte>.Shared.Return(Buffer);
+    public void Dispose()
+    {
+        NativeMemory.Free(_buffer);
+        _buffer = null;
+    }
 }

@@ -53,8 +53,8 @@ internal sealed unsafe class TextureCache : IDisposable
         Texture2D texture;
         // The mipmaps go up with the picture: asking the GPU to make them costs far more on a software renderer.
         using (var chain = MipChain.Of(picture))
-        fixed (byte* pixels = chain.Buffer)
         {
+            byte* pixels = chain.Buffer;
             var image = new Image
             {
                 Data = pixels, Width = picture.Width, Height = picture.Height, Mipmaps = chain.Levels,

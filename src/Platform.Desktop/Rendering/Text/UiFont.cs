@@ -80,9 +80,8 @@ internal sealed class UiFont : IDisposable
         }
         Texture2D texture;
         using (var chain = MipChain.Of(new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 2), atlas.Width, atlas.Height, channels: 2))
-        fixed (byte* levels = chain.Buffer)
         {
-            var image = new Image { Data = levels, Width = atlas.Width, Height = atlas.Height, Mipmaps = chain.Levels, Format = atlas.Format };
+            var image = new Image { Data = chain.Buffer, Width = atlas.Width, Height = atlas.Height, Mipmaps = chain.Levels, Format = atlas.Format };
             texture = Raylib.LoadTextureFromImage(image);
         }
         Raylib.UnloadImage(atlas);
