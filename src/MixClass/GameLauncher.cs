@@ -47,8 +47,14 @@ public static class GameLauncher
         AutoplayBot? bot = null;
         void Setup(World world)
         {
-            // Window runs keep the pictures they paint, so the next start reads them back instead.
-            if (!options.Headless) world.Pictures.Store = new PictureFileStore(PictureCacheSettings.Folder(), PictureCacheSettings.Version, world.Log);
+            // Window runs keep the pictures they paint, so the next start reads them back instead. Once the player
+            // sees something, the files of other builds go, and temporary files a killed run left behind.
+            if (!options.Headless)
+            {
+                var store = new PictureFileStore(PictureCacheSettings.Folder(), PictureCacheSettings.Version, world.Log);
+                world.Pictures.Store = store;
+                world.Loop.RunAfterFrame(() => Task.Run(() => store.RemoveStale(temporaryAge: TimeSpan.FromMinutes(10))));
+            }
             foreach (var scene in scenes) world.Scenes.Add(scene);
             if (options.Autoplay is { } levels) world.Input.PointerSource = bot = new AutoplayBot(world, levels, output);
         }

@@ -38,8 +38,38 @@ public sealed class PictureFileStore : IPictureStore
 
     public string Folder { get; }
 
-    /// <summary>The file that holds the picture of that name for this version.</summary>
-    public string PathOf(string name) => Path.Combine(Folder, Convert.ToHexStringLower(Key(name).AsSpan(0, 16)) + Extension);
+    /// <summary>
+    /// The file that holds the picture of that name for this version: a short tag of the version, then a hash of
+    /// the version and the name, so the files of other versions can be told apart and removed.
+    /// </summary>
+    public string PathOf(string name) => Path.Combine(Folder, $"{VersionTag}-{Convert.ToHexStringLower(Key(name).AsSpan(0, 16))}{Extension}");
+
+    /// <summary>
+    /// Removes the files of other versions (each build of the painting code writes its own) and temporary files
+    /// left by a run that ended while writing. Returns how many it removed; a file in use elsewhere is left.
+    /// </summary>
+    public int RemoveStale(TimeSpan temporaryAge)
+    {
+        if (!Directory.Exists(Folder)) return 0;
+        int removed = 0;
+        try
+        {
+            foreach (string path in Directory.EnumerateFiles(Folder))
+            {
+                string file = Path.GetFileName(path);
+                bool stale = file.EndsWith(Extension, StringComparison.Ordinal)
+                    ? !file.StartsWith(VersionTag + "-", StringComparison.Ordinal)
+                    : file.EndsWith(".tmp", StringComparison.Ordinal) && DateTime.UtcNow - File.GetLastWriteTimeUtc(path) > temporaryAge;
+                if (stale && TryDelete(path)) removed++;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return removed;
+    }
+
+    private string VersionTag => _versionTag ??= Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(_version)).AsSpan(0, 4));
+
+    private string? _versionTag;
 
     public Picture? TryLoad(string name)
     {
@@ -125,9 +155,9 @@ public sealed class PictureFileStore : IPictureStore
         return total;
     }
 
-    private static void TryDelete(string path)
+    private static bool TryDelete(string path)
     {
-        try { File.Delete(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        try { File.Delete(path); return true; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
     }
 }

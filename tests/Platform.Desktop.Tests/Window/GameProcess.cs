@@ -32,6 +32,9 @@ public static class GameProcess
         foreach (string argument in arguments) start.ArgumentList.Add(argument);
         start.Environment["DISPLAY"] = display;
         start.Environment["XDG_CACHE_HOME"] = cacheHome;
+        // Mesa keeps its compiled shaders under the same folder; they stay in the user's, so each run need not
+        // compile them again.
+        start.Environment["MESA_SHADER_CACHE_DIR"] = UserCacheHome();
         using var process = Process.Start(start) ?? throw new InvalidOperationException("The game did not start.");
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
@@ -41,6 +44,12 @@ public static class GameProcess
             Assert.Fail($"The game did not finish within {timeout.TotalMinutes} minutes.");
         }
         return (process.ExitCode, output.Result + error.Result);
+    }
+
+    private static string UserCacheHome()
+    {
+        string? cache = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+        return string.IsNullOrWhiteSpace(cache) ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache") : cache;
     }
 
     /// <summary>The dotnet that runs these tests, so the game runs on the same runtime.</summary>

@@ -174,4 +174,21 @@ public sealed class PictureCacheTests : IDisposable
         Assert.Equal(Enumerable.Repeat((byte)150, 16), registry.Get("tile-5").Pixels);
         Assert.Equal(3, Directory.GetFiles(_folder).Length);
     }
+
+    [Fact]
+    public void Files_of_other_versions_and_old_temporary_files_are_removed_and_this_versions_are_kept()
+    {
+        Registry("v1").Get("swatch");
+        Registry("v2").Get("swatch");
+        var store = new PictureFileStore(_folder, "v2");
+        string leftover = Path.Combine(_folder, "x.pixels.123.abc.tmp");
+        string writing = Path.Combine(_folder, "y.pixels.456.def.tmp");
+        File.WriteAllText(leftover, "");
+        File.SetLastWriteTimeUtc(leftover, DateTime.UtcNow.AddHours(-1));
+        File.WriteAllText(writing, "");
+
+        Assert.Equal(2, store.RemoveStale(temporaryAge: TimeSpan.FromMinutes(10)));
+        Assert.Equal([Path.GetFileName(store.PathOf("swatch")), Path.GetFileName(writing)], Directory.GetFiles(_folder).Select(Path.GetFileName).Order());
+        Assert.NotNull(store.TryLoad("swatch"));
+    }
 }
