@@ -25,9 +25,6 @@ public sealed class PictureRegistry
     /// <summary>Where recipes are kept between runs; null paints each recipe in every run.</summary>
     public IPictureStore? Store { get; set; }
 
-    /// <summary>The work started by the last <see cref="PrepareInBackground"/> (done when there was none).</summary>
-    public Task Preparing => _preparing;
-
     /// <summary>Moves on whenever a picture is added, replaced or removed.</summary>
     public int Version { get; private set; }
 
@@ -62,7 +59,8 @@ public sealed class PictureRegistry
     /// <summary>
     /// Starts making sure, on a worker thread, that the store holds every recipe registered since the last call,
     /// so the scenes that show them later find them ready. Nothing happens without a store. Call it after a frame
-    /// was shown (<see cref="Loop.FrameLoop.RunAfterFrame"/>) so it does not delay that frame.
+    /// was shown (<see cref="Loop.FrameLoop.RunAfterFrame"/>) so it does not delay that frame. Returns the work,
+    /// which runs after the work of earlier calls.
     /// </summary>
     public Task PrepareInBackground()
     {
