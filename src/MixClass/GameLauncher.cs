@@ -1,10 +1,12 @@
 using KorvaneGM;
 using MixClass.Autoplay;
+using MixClass.Classroom.Pictures;
 using MixClass.CommandLine;
 using MixClass.Game.Levels;
 using MixClass.Platform;
 using MixClass.Platform.Desktop;
 using MixClass.Platform.Hosting;
+using MixClass.Platform.Pictures;
 using MixClass.Platform.Scenes;
 using MixClass.Screenshots;
 using MixClass.Service;
@@ -49,6 +51,14 @@ public static class GameLauncher
         {
             // Before any scene, so the scale holds from the first frame whether or not the service ever registers.
             if (options.Quality is { } quality) world.Services.Screen.FixSceneScale(QualityOption.SceneScale(quality));
+            // Window runs keep the pictures they paint, so the next start reads them back instead. Once the player
+            // sees something, the files of other builds go, and temporary files a killed run left behind.
+            if (!options.Headless)
+            {
+                var store = new PictureFileStore(PictureCacheSettings.Folder(), PictureCacheSettings.Version, world.Log);
+                world.Pictures.Store = store;
+                world.Loop.RunAfterFrame(() => Task.Run(() => store.RemoveStale(temporaryAge: TimeSpan.FromMinutes(10))));
+            }
             foreach (var scene in scenes) world.Scenes.Add(scene);
             GameSoundBank.AddTo(world.Audio);
             if (options.Autoplay is { } levels) world.Input.PointerSource = bot = new AutoplayBot(world, levels, output);
@@ -89,6 +99,7 @@ public static class GameLauncher
             FixedFrameSeconds = fixedFrames ? GameOptions.ScreenshotFrameSeconds : null,
             PreferencesPath = options.PreferencesPath,
             WholeFramesOnly = options.RedrawAll,
+            ReportTimings = options.Timings,
         });
         if (options.ScreenshotDirectory is { } folder) host.FrameDrawn += new LevelScreenshots(folder, host.RequestScreenshot).AfterFrameDrawn;
         return host.Run(setup);

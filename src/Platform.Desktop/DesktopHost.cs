@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using MixClass.Platform.Desktop.Audio;
+using MixClass.Platform.Desktop.Diagnostics;
 using MixClass.Platform.Desktop.Input;
 using MixClass.Platform.Desktop.Rendering;
 using MixClass.Platform.Desktop.Storage;
@@ -116,6 +118,7 @@ public sealed class DesktopHost
             var screen = new ScreenSync(world.Services.Screen, presenter, uncapped: fixedClock is not null);
             var events = new AppEventWatcher(world);
             using var exposures = ExposureWatcher.TryCreate(_options.Title);
+            var timings = _options.ReportTimings ? new StartupTimings(_log, world) : null;
             int frame = 0;
             renderer.FrameDrawn += () =>
             {
@@ -132,16 +135,19 @@ public sealed class DesktopHost
                 screen.Apply();
                 frame++;
                 fixedClock?.Advance(fixedStep);
+                long frameStart = Stopwatch.GetTimestamp();
                 world.Loop.RunFrame();
                 // The audio device opens once the first frame is up, so sound costs the start-up nothing.
                 if (frame == 1 && (audio = RaylibAudioDevice.TryOpen(_log)) is not null) world.Audio.Device = audio;
                 audio?.Update();
                 // The window's own key: full screen is the window's size on the desktop, not the render resolution.
                 if (world.Input.Keyboard.WasPressed(Key.F11)) Raylib.ToggleBorderlessWindowed();
+                timings?.FrameShown(frameStart);
                 if (_options.FrameLimit > 0 && frame >= _options.FrameLimit) break;
             }
             // Scripted runs (screenshots, benchmarks) say how the frames were drawn.
             if (_options.FrameLimit > 0) _log.Info($"Drew {frame} frames, {renderer.FramesDrawnWhereChanged} of them only where they changed.");
+            timings?.Finish();
         }
         finally
         {

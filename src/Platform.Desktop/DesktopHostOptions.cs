@@ -30,6 +30,9 @@ public sealed record DesktopHostOptions
     /// </summary>
     public bool WholeFramesOnly { get; init; }
 
+    /// <summary>Logs the time to the first frame, the time from asking for a scene to its first frame, and the peak memory.</summary>
+    public bool ReportTimings { get; init; }
+
     /// <summary>
     /// The preferences file the player named, refused unless it is a SQLite file or does not exist yet; null for the
     /// user's data folder.

@@ -7,7 +7,9 @@ using MixClass.Classroom.Pictures;
 using MixClass.Classroom.Room;
 using MixClass.Classroom.Shelf;
 using MixClass.Classroom.Tubes;
+using MixClass.Classroom.Variants;
 using MixClass.Platform;
+using MixClass.Platform.Pictures;
 using static MixClass.Classroom.ClassroomLayout;
 
 namespace MixClass.Classroom;
@@ -22,6 +24,16 @@ public static class ClassroomBuilder
     public static ClassroomParts Build(World world, int variant)
     {
         ContentPictures.AddTo(world.Pictures);
+        // Every classroom's pictures are registered in the first one, so that once its first frame is shown the
+        // ones the later classrooms show are made ahead of them (with a picture store), and Next opens them at once.
+        for (int v = 0; v < ClassroomVariants.Count; v++) RoomPictures.AddTo(world.Pictures, ClassroomVariants.Get(v));
+        // The pictures the first frame shows are made together just before it, not one by one as drawing meets them.
+        // Without a renderer (headless runs) nothing is drawn, so nothing is made before it is looked up.
+        world.Loop.RunBeforeRender(() =>
+        {
+            if (world.Loop.Renderer is not null) world.Pictures.MakeNow(ShownPictures.In(world));
+        });
+        world.Loop.RunAfterFrame(() => world.Pictures.PrepareInBackground());
         var room = ClassroomRoom.Build(world, variant);
         var root = room.Root.Transform;
         var shelf = ShelfBuilder.Build(world, root, variant);

@@ -89,6 +89,12 @@ public static class GameCommandLine
                           "(slower on software renderers; for comparing pictures and frame rates).",
         };
 
+        var timings = new Option<bool>("--timings")
+        {
+            Description = "Print when the first frame was shown, how long each level change took from the press to the new " +
+                          "scene's first frame, and the peak memory at exit (window runs).",
+        };
+
         // The secret key has no switch on purpose: command lines show up in process lists. It comes from the
         // environment or the user's settings file.
         var baseAddress = new Option<string?>("--base-address")
@@ -120,7 +126,7 @@ public static class GameCommandLine
 
         var root = new RootCommand("MixClass: mix the teacher's colour from the tubes on the shelf.")
         {
-            size, screenshot, frames, preferences, autoplay, headless, screenshotDir, baseAddress, gameId, scene, redrawAll, quality, level,
+            size, screenshot, frames, preferences, autoplay, headless, screenshotDir, baseAddress, gameId, scene, redrawAll, quality, level, timings,
         };
         root.Validators.Add(result =>
         {
@@ -139,7 +145,7 @@ public static class GameCommandLine
             if (result.GetValue(gameId) is { } id) service.Add($"--game-id={id.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
             return run(new GameOptions(result.GetValue(size), shot, frameCount, result.GetValue(preferences), service, result.GetValue(scene),
                 result.GetValue(autoplay), result.GetValue(headless), result.GetValue(screenshotDir), result.GetValue(redrawAll),
-                result.GetValue(quality))
+                result.GetValue(quality), result.GetValue(timings))
             {
                 StartLevel = result.GetValue(level) ?? 1,
             });

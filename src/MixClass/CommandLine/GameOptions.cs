@@ -7,10 +7,11 @@ namespace MixClass.CommandLine;
 /// <param name="Headless">run without a window, on a virtual clock</param>
 /// <param name="ScreenshotDirectory">where the window saves the garnish, finish and failed screens of every level</param>
 /// <param name="RedrawAll">draw every frame whole, never only where it changed</param>
+/// <param name="Timings">log the time to the first frame, to each scene's first frame after it was asked for, and the peak memory</param>
 /// <param name="Quality">the quality setting the scene is rendered at for this run, whatever tuning chooses; null lets tuning decide</param>
 public sealed record GameOptions(WindowSize Size, string? ScreenshotPath, int Frames, string? PreferencesPath,
     IReadOnlyList<string> ServiceArguments, string? Scene = null, int? Autoplay = null, bool Headless = false,
-    string? ScreenshotDirectory = null, bool RedrawAll = false, int? Quality = null)
+    string? ScreenshotDirectory = null, bool RedrawAll = false, int? Quality = null, bool Timings = false)
 {
     /// <summary>The level this run begins with; a number past the last level plays level 1.</summary>
     public int StartLevel { get; init; } = 1;

@@ -28,5 +28,22 @@ public sealed class ChalkboardEquation : Component
         var roles = level.pourableTubes.Select(t => t.GetComponent<PourableTube>()!.tubeType).ToArray();
         Equation = BoardEquation.Of(level.GetCurrentLevelInfo(), roles);
         board.Material.PictureName = RoomPictures.AddBoard(World.Pictures, variant, Equation);
+        RegisterNextBoard(level);
+    }
+
+    /// <summary>
+    /// Registers the board that Next opens (the next level in the next classroom, as the next button goes), so it is
+    /// made in the background while this level is played and the next classroom opens without painting.
+    /// </summary>
+    private void RegisterNextBoard(LevelController level)
+    {
+        int count = World.Scenes.SceneCount;
+        if (count == 0 || level.levels.Count == 0) return;
+        int nextScene = (World.Scenes.ActiveSceneIndex + 1) % count;
+        int nextLevel = level.currentLevel < level.levels.Count ? level.currentLevel + 1 : 1;
+        if (nextScene >= ShelfLayouts.Count || nextScene >= ClassroomVariants.Count) return;
+        string equation = BoardEquation.Of(level.levels[nextLevel - 1], ShelfLayouts.SlotRoles(nextScene));
+        RoomPictures.AddBoard(World.Pictures, ClassroomVariants.Get(nextScene), equation);
+        World.Loop.RunAfterFrame(() => World.Pictures.PrepareInBackground());
     }
 }

@@ -51,16 +51,17 @@ internal sealed unsafe class TextureCache : IDisposable
     private static Texture2D Upload(Picture picture)
     {
         Texture2D texture;
-        fixed (byte* pixels = picture.Pixels)
+        // The mipmaps go up with the picture: asking the GPU to make them costs far more on a software renderer.
+        using (var chain = MipChain.Of(picture))
         {
+            byte* pixels = chain.Buffer;
             var image = new Image
             {
-                Data = pixels, Width = picture.Width, Height = picture.Height, Mipmaps = 1,
+                Data = pixels, Width = picture.Width, Height = picture.Height, Mipmaps = chain.Levels,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             texture = Raylib.LoadTextureFromImage(image);
         }
-        Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;

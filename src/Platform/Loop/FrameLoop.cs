@@ -22,8 +22,10 @@ namespace MixClass.Platform.Loop;
 /// <item>routines whose waits are over;</item>
 /// <item>tweens;</item>
 /// <item>task continuations posted to the main loop;</item>
+/// <item>work queued with <see cref="RunBeforeRender"/>, now that the frame's state is settled;</item>
 /// <item>render: the 3D scene, then the UI, then the GUI pass;</item>
-/// <item>destroyed objects and components are swept from the lists.</item>
+/// <item>destroyed objects and components are swept from the lists;</item>
+/// <item>work queued with <see cref="RunAfterFrame"/>, now that the frame is shown.</item>
 /// </list>
 /// </summary>
 public sealed class FrameLoop
@@ -32,6 +34,10 @@ public sealed class FrameLoop
     private readonly Queue<AppEvent> _appEvents = new();
     private readonly List<Action> _afterPhysicsStep = new();
     private readonly List<Action> _input = new();
+    private List<Action> _beforeRender = new();
+    private List<Action> _beforeRenderRunning = new();
+    private List<Action> _afterFrame = new();
+    private List<Action> _afterFrameRunning = new();
     private readonly GuiPass _gui = new();
 
     internal FrameLoop(World world) => _world = world;
@@ -56,6 +62,20 @@ public sealed class FrameLoop
 
     /// <summary>Adds work that runs after the hooks of every physics step (trigger checks live here).</summary>
     public void AddAfterPhysicsStep(Action action) => _afterPhysicsStep.Add(action);
+
+    /// <summary>
+    /// Runs <paramref name="action"/> once, on the main thread, at the end of the next frame, after it was drawn and
+    /// shown. Queued before the first frame, it runs once the player sees something: the place to start work the
+    /// first screen does not need (pictures of later scenes, sounds), typically by handing it to a worker thread.
+    /// </summary>
+    public void RunAfterFrame(Action action) => _afterFrame.Add(action ?? throw new ArgumentNullException(nameof(action)));
+
+    /// <summary>
+    /// Runs <paramref name="action"/> once, on the main thread, in the next frame just before it is drawn, when the
+    /// frame's hooks have set what it shows: the place to get ready at once, in parallel, what drawing would
+    /// otherwise make one by one (the first screen's pictures).
+    /// </summary>
+    public void RunBeforeRender(Action action) => _beforeRender.Add(action ?? throw new ArgumentNullException(nameof(action)));
 
     public void RunFrame()
     {
@@ -100,11 +120,23 @@ public sealed class FrameLoop
         _world.Tweens.Advance();
         _world.MainLoop.Pump();
 
+        RunQueued(ref _beforeRender, ref _beforeRenderRunning, "before-render");
         _gui.Clear();
         objects.RunGuiHooks(_gui);
         Renderer?.Render(_world, _gui);
 
         objects.Sweep();
+
+        RunQueued(ref _afterFrame, ref _afterFrameRunning, "after-frame");
+    }
+
+    private void RunQueued(ref List<Action> queue, ref List<Action> running, string phase)
+    {
+        if (queue.Count == 0) return;
+        // Swapped first, so work queued by this work waits for the next frame.
+        (queue, running) = (running, queue);
+        foreach (var action in running) RunGuarded(action, phase);
+        running.Clear();
     }
 
     private void RunGuarded(Action action, string phase)

@@ -161,13 +161,15 @@ public class GameCommandLineTests
     {
         var folder = new DirectoryInfo(AppContext.BaseDirectory);
         while (!File.Exists(Path.Combine(folder.FullName, "MixClass.slnx"))) folder = folder.Parent!;
-        // The backend's commands and its own section name the backend's switches, not the game's.
+        // The backend's commands and its own section name the backend's switches, and the benchmarks' lines theirs,
+        // not the game's.
         var gameLines = new List<string>();
         bool inBackendSection = false;
         foreach (string line in File.ReadLines(Path.Combine(folder.FullName, "README.md")))
         {
             if (line.StartsWith("## ", StringComparison.Ordinal)) inBackendSection = line == "## The backend";
-            if (!inBackendSection && !line.Contains("src/Backend", StringComparison.Ordinal)) gameLines.Add(line);
+            if (!inBackendSection && !line.Contains("src/Backend", StringComparison.Ordinal) && !line.Contains("bench/", StringComparison.Ordinal))
+                gameLines.Add(line);
         }
         string readme = string.Join('\n', gameLines);
         var taken = GameCommandLine.Build(_ => 0).Options.SelectMany(o => o.Aliases.Append(o.Name)).ToHashSet();

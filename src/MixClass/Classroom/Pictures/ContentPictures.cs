@@ -3,16 +3,16 @@ using MixClass.Platform.Pictures;
 namespace MixClass.Classroom.Pictures;
 
 /// <summary>
-/// Makes every picture the level files and the screens name and adds it to a registry. The classroom's own
-/// decorations (walls, board, posters) are made by the room that shows them.
+/// Registers every picture the level files and the screens name, as recipes: each is painted (or read back from
+/// the picture store) the first time something shows it. The classroom's own decorations (walls, board, posters)
+/// are registered by the room that shows them.
 /// </summary>
 public static class ContentPictures
 {
-    /// <summary>Adds the pictures that are not in <paramref name="pictures"/> yet; a second call costs nothing.</summary>
+    /// <summary>Registers the pictures that are not in <paramref name="pictures"/> yet; a second call costs nothing.</summary>
     public static void AddTo(PictureRegistry pictures)
     {
-        foreach (var (name, make) in Makers)
-            if (!pictures.Contains(name)) pictures.Add(make());
+        foreach (var (name, make) in Makers) pictures.AddRecipe(name, make);
     }
 
     /// <summary>Whether <paramref name="name"/> is one of these pictures: what a level file may name.</summary>

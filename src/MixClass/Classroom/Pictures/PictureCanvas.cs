@@ -6,19 +6,27 @@ namespace MixClass.Classroom.Pictures;
 
 /// <summary>
 /// A picture being painted: layers of shapes blended over each other ("over", straight alpha), each with a soft
-/// anti-aliased edge. Coordinates are pixels from the top-left corner, Y down. <see cref="ToPicture"/> hands the
-/// result to the picture registry's format.
+/// anti-aliased edge. Coordinates are pixels from the top-left corner, Y down. The canvas is the picture's own
+/// 8-bit RGBA buffer, painted in place, so making a picture allocates its pixels once and nothing else per pixel;
+/// <see cref="ToPicture"/> hands that buffer over.
 /// </summary>
 public sealed class PictureCanvas
 {
-    private readonly Vector4[] _pixels;
+    private readonly byte[] _pixels;
+    private bool _handedOver;
 
     public PictureCanvas(int width, int height, Color? background = null)
     {
         Width = width;
         Height = height;
-        _pixels = new Vector4[width * height];
-        if (background is { } c) Array.Fill(_pixels, new Vector4(c.R, c.G, c.B, c.A));
+        _pixels = new byte[width * height * 4];
+        if (background is { } c)
+        {
+            uint rgba = BitConverter.IsLittleEndian
+                ? (uint)(ToByte(c.R) | ToByte(c.G) << 8 | ToByte(c.B) << 16 | ToByte(c.A) << 24)
+                : (uint)(ToByte(c.R) << 24 | ToByte(c.G) << 16 | ToByte(c.B) << 8 | ToByte(c.A));
+            System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(_pixels.AsSpan()).Fill(rgba);
+        }
     }
 
     public int Width { get; }
@@ -45,6 +53,7 @@ public sealed class PictureCanvas
     {
         float fade = MathF.Max(softness, 1e-3f);
         var (x0, y0, x1, y1) = Clip(area);
+        if (x1 <= x0 || y1 <= y0) return;
         Rows(y0, y1, y =>
         {
             for (int x = x0; x < x1; x++)
@@ -62,19 +71,12 @@ public sealed class PictureCanvas
     public void Shadow(Func<Vector2, float> shape, Vector2 offset, float blur, Color color, PixelArea? area = null) =>
         Paint(Sdf.Move(shape, offset), color, blur, area?.Grow(blur).Move(offset));
 
+    /// <summary>The painted picture; it takes the canvas's buffer, so the canvas cannot be painted on after this.</summary>
     public Picture ToPicture(string name)
     {
-        var picture = new Picture(name, Width, Height);
-        var bytes = picture.Pixels;
-        for (int i = 0; i < _pixels.Length; i++)
-        {
-            var v = _pixels[i];
-            bytes[i * 4] = ToByte(v.X);
-            bytes[i * 4 + 1] = ToByte(v.Y);
-            bytes[i * 4 + 2] = ToByte(v.Z);
-            bytes[i * 4 + 3] = ToByte(v.W);
-        }
-        return picture;
+        EnsureOpen();
+        _handedOver = true;
+        return new Picture(name, Width, Height, _pixels);
     }
 
     /// <summary>
@@ -83,6 +85,7 @@ public sealed class PictureCanvas
     /// </summary>
     private void Rows(int from, int to, Action<int> row, int pixels = -1)
     {
+        EnsureOpen();
         if (pixels < 0) pixels = (to - from) * Width;
         if (pixels < ParallelPixels) { for (int y = from; y < to; y++) row(y); return; }
         Parallel.For(from, to, row);
@@ -99,17 +102,31 @@ public sealed class PictureCanvas
 
     private void Blend(int x, int y, Color c, float coverage)
     {
-        ref var dst = ref _pixels[y * Width + x];
         float a = c.A * coverage;
         if (a <= 0f) return;
-        float outA = a + dst.W * (1f - a);
-        if (outA <= 0f) { dst = Vector4.Zero; return; }
-        float keep = dst.W * (1f - a);
-        dst = new Vector4(
-            (c.R * a + dst.X * keep) / outA,
-            (c.G * a + dst.Y * keep) / outA,
-            (c.B * a + dst.Z * keep) / outA,
-            outA);
+        var dst = _pixels.AsSpan((y * Width + x) * 4, 4);
+        float dstA = dst[3] * (1f / 255f);
+        float keep = dstA * (1f - a);
+        float outA = a + keep;
+        // Painting fully over is the common case: no need to read what was there.
+        if (keep <= 0f)
+        {
+            dst[0] = ToByte(c.R);
+            dst[1] = ToByte(c.G);
+            dst[2] = ToByte(c.B);
+            dst[3] = ToByte(a);
+            return;
+        }
+        float keepScale = keep * (1f / 255f) / outA, paint = a / outA;
+        dst[0] = ToByte(c.R * paint + dst[0] * keepScale);
+        dst[1] = ToByte(c.G * paint + dst[1] * keepScale);
+        dst[2] = ToByte(c.B * paint + dst[2] * keepScale);
+        dst[3] = ToByte(outA);
+    }
+
+    private void EnsureOpen()
+    {
+        if (_handedOver) throw new InvalidOperationException("This canvas was handed over as a picture; paint on a new one.");
     }
 
     private static byte ToByte(float channel) => (byte)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f);

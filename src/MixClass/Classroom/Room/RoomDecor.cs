@@ -50,8 +50,8 @@ public static class RoomDecor
 
     private static void Poster(World world, Transform root, string picture, Vector3 centre, float height, float yaw, float tilt)
     {
-        var size = world.Pictures.Get(picture);
-        float width = height * size.Width / size.Height;
+        var (w, h) = RoomPictures.PosterSize(picture);
+        float width = height * w / h;
         Picture(world, "Poster", root, Materials.Decal(picture, "Poster"), centre, width, height, new Vector3(0f, yaw, tilt));
     }
 

@@ -19,7 +19,7 @@ public static class RoomPictures
     /// <summary>The board with <paramref name="equation"/> chalked under the heading.</summary>
     public static string Board(ClassroomVariant v, string equation) => $"classroom/{v.Index}/board/{equation}";
 
-    /// <summary>Paints the board of <paramref name="v"/> with <paramref name="equation"/> unless the registry has it; returns its name.</summary>
+    /// <summary>Registers the board of <paramref name="v"/> with <paramref name="equation"/> unless the registry has it; returns its name.</summary>
     public static string AddBoard(PictureRegistry pictures, ClassroomVariant v, string equation)
     {
         string name = Board(v, equation);
@@ -43,7 +43,7 @@ public static class RoomPictures
     public const string Sunlight = "classroom/sunlight";
     public const string Cork = "classroom/cork";
 
-    /// <summary>Adds what <paramref name="variant"/>'s room shows and the registry lacks.</summary>
+    /// <summary>Registers what <paramref name="variant"/>'s room shows and the registry lacks.</summary>
     public static void AddTo(PictureRegistry pictures, ClassroomVariant variant)
     {
         Add(pictures, Board(variant), () => PaintBoard(Board(variant), variant, equation: null));
@@ -61,10 +61,7 @@ public static class RoomPictures
         Add(pictures, Cork, PaintCork);
     }
 
-    private static void Add(PictureRegistry pictures, string name, Func<Picture> make)
-    {
-        if (!pictures.Contains(name)) pictures.Add(make());
-    }
+    private static void Add(PictureRegistry pictures, string name, Func<Picture> make) => pictures.AddRecipe(name, make);
 
     private static Picture PaintBoard(string name, ClassroomVariant v, string? equation)
     {
@@ -149,7 +146,7 @@ public static class RoomPictures
 
     private static Picture PaintColoursPoster()
     {
-        var canvas = PosterPaper(200, 260, Hex(0xFFFDF6));
+        var canvas = PosterPaper(PosterColours, Hex(0xFFFDF6));
         StrokeFont.WriteCentred(canvas, "COLORS", new Vector2(100f, 36f), 26f, 5f, Hex(0x5A3A2A));
         var c = new Vector2(100f, 150f);
         Color[] wheel = [Hex(0xF0453A), Hex(0xFF9A2E), Hex(0xFFD83A), Hex(0x5CC65A), Hex(0x3C8DE8), Hex(0x9A5CE0)];
@@ -166,7 +163,7 @@ public static class RoomPictures
 
     private static Picture PaintFlaskPoster()
     {
-        var canvas = PosterPaper(200, 260, Hex(0xEAF7FF));
+        var canvas = PosterPaper(PosterFlask, Hex(0xEAF7FF));
         StrokeFont.WriteCentred(canvas, "LAB", new Vector2(100f, 36f), 28f, 5f, Hex(0x2F5D8A));
         var neck = Sdf.Box(new Vector2(100f, 106f), new Vector2(16f, 30f), 4f);
         var body = Sdf.Polygon([new(84f, 128f), new(116f, 128f), new(160f, 214f), new(40f, 214f)]);
@@ -183,7 +180,7 @@ public static class RoomPictures
 
     private static Picture PaintStarsPoster()
     {
-        var canvas = PosterPaper(200, 260, Hex(0xFFF1C9));
+        var canvas = PosterPaper(PosterStars, Hex(0xFFF1C9));
         StrokeFont.WriteCentred(canvas, "GOOD JOB", new Vector2(100f, 40f), 20f, 4.5f, Hex(0xC2562E));
         var c = new Vector2(100f, 150f);
         var points = new Vector2[10];
@@ -202,7 +199,7 @@ public static class RoomPictures
 
     private static Picture PaintAbcPoster()
     {
-        var canvas = PosterPaper(260, 200, Hex(0xFFFFFF));
+        var canvas = PosterPaper(PosterAbc, Hex(0xFFFFFF));
         Color[] blocks = [Hex(0xF26B5B), Hex(0x4FA3E0), Hex(0x5CC65A)];
         string[] letters = ["A", "B", "C"];
         for (int i = 0; i < 3; i++)
@@ -218,7 +215,7 @@ public static class RoomPictures
 
     private static Picture PaintPlanetsPoster()
     {
-        var canvas = PosterPaper(200, 260, Hex(0x3B3F7A));
+        var canvas = PosterPaper(PosterPlanets, Hex(0x3B3F7A));
         for (int i = 0; i < 30; i++)
         {
             var at = new Vector2(14f + Noise.Hash(i, 0, 7) * 172f, 14f + Noise.Hash(i, 1, 7) * 232f);
@@ -232,9 +229,13 @@ public static class RoomPictures
         return canvas.ToPicture(PosterPlanets);
     }
 
+    /// <summary>A poster's size in pixels, known without painting it, so the room can place it before it is made.</summary>
+    public static (int Width, int Height) PosterSize(string poster) => poster == PosterAbc ? (260, 200) : (200, 260);
+
     /// <summary>A sheet of paper with a soft shadow and a pin at the top.</summary>
-    private static PictureCanvas PosterPaper(int w, int h, Color paper)
+    private static PictureCanvas PosterPaper(string poster, Color paper)
     {
+        var (w, h) = PosterSize(poster);
         var canvas = new PictureCanvas(w, h);
         canvas.Paint(Sdf.Box(new Vector2(w * 0.5f, h * 0.5f), new Vector2(w * 0.5f, h * 0.5f), 6f), paper, 1.5f);
         canvas.Paint(p => MathF.Abs(Sdf.Box(new Vector2(w * 0.5f, h * 0.5f), new Vector2(w * 0.5f - 8f, h * 0.5f - 8f), 4f)(p)) - 1.5f,

@@ -34,7 +34,7 @@ public static class MainTubeBuilder
 
         TubeShapes.Lip(world, tube.Transform, TubeShapes.MainRadius, TubeShapes.MainHeight, 0.035f);
         // Measuring marks on the side that faces the mixing view, like a lab beaker's.
-        if (!world.Pictures.Contains(MarksPicture)) world.Pictures.Add(PaintMarks());
+        world.Pictures.AddRecipe(MarksPicture, PaintMarks);
         Picture(world, "Marks", tube.Transform, Building.Materials.Decal(MarksPicture, "Beaker marks", 0.9f),
             new Vector3(0.07f, TubeShapes.MainHeight * 0.5f, TubeShapes.MainRadius + 0.004f), 0.12f, TubeShapes.MainHeight * 0.8f);
         var rim = RimNode(world, tube.Transform, TubeShapes.MainHeight, TubeShapes.MainScale);

@@ -20,7 +20,7 @@ public static class TargetTubeBuilder
     public static TargetTubeParts Build(World world, Transform? parent, Vector3 basePosition, int variantIndex)
     {
         var v = ClassroomVariants.Get(variantIndex);
-        if (!world.Pictures.Contains(GoalStar)) world.Pictures.Add(PictureMaker.Star(GoalStar, 96, Pictures.Palette.Hex(0xFFC928)));
+        world.Pictures.AddRecipe(GoalStar, () => PictureMaker.Star(GoalStar, 96, Pictures.Palette.Hex(0xFFC928)));
         var stand = Node(world, "Goal stand", parent, basePosition).Transform;
         Cylinder(world, "Plinth", stand, Materials.Lit(v.AccentC, "Goal plinth"), new Vector3(0f, -0.045f, 0f), 0.1f, 0.08f);
         Cylinder(world, "Plinth top", stand, Materials.Lit(v.Trim, "Goal plinth top"), new Vector3(0f, -0.003f, 0f), 0.092f, 0.008f);

@@ -5,7 +5,8 @@ namespace MixClass.Platform.Desktop.Rendering.Text;
 /// <summary>
 /// The one font every text is drawn with: DejaVu Sans from the system where present, Raylib's built-in font
 /// otherwise. It is rasterised once at <see cref="AtlasSize"/> pixels, larger than any text we draw, and drawn
-/// smaller through mipmaps, so it stays crisp at any window size.
+/// smaller through mipmaps, so it stays crisp at any window size. 96 pixels covers the largest text (150 reference
+/// pixels) in a window as tall as a 1080-line display allows.
 /// </summary>
 internal sealed class UiFont : IDisposable
 {
@@ -46,17 +47,54 @@ internal sealed class UiFont : IDisposable
         {
             string path = Path.Combine(folder, file);
             if (!File.Exists(path)) continue;
-            int[] codepoints = Codepoints();
-            var font = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
-            if (!Raylib.IsFontValid(font) || font.Texture.Id == Rlgl.GetTextureIdDefault()) continue;
-            var texture = font.Texture;
-            Raylib.GenTextureMipmaps(ref texture);
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-            font.Texture = texture;
-            return new UiFont(font, owned: true, path);
+            var font = Rasterise(path);
+            if (font is null) continue;
+            return new UiFont(font.Value, owned: true, path);
         }
         return new UiFont(Raylib.GetFontDefault(), owned: false, "built-in");
     }
+
+    /// <summary>
+    /// The glyphs rasterised into one atlas, uploaded with its mipmaps made on the CPU: on a software renderer,
+    /// asking the GPU for them cost more than rasterising the font.
+    /// </summary>
+    private static unsafe Font? Rasterise(string path)
+    {
+        byte[] file;
+        try { file = File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        int[] codepoints = Codepoints();
+        GlyphInfo* glyphs;
+        fixed (byte* data = file)
+        fixed (int* points = codepoints)
+            glyphs = Raylib.LoadFontData(data, file.Length, AtlasSize, points, codepoints.Length, FontType.Default);
+        if (glyphs is null) return null;
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, AtlasSize, GlyphPadding, 0);
+        if (atlas.Format != PixelFormat.UncompressedGrayAlpha || atlas.Data is null)
+        {
+            Raylib.UnloadImage(atlas);
+            Raylib.UnloadFontData(glyphs, codepoints.Length);
+            Raylib.MemFree(recs);
+            return null;
+        }
+        Texture2D texture;
+        using (var chain = MipChain.Of(new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 2), atlas.Width, atlas.Height, channels: 2))
+        {
+            var image = new Image { Data = chain.Buffer, Width = atlas.Width, Height = atlas.Height, Mipmaps = chain.Levels, Format = atlas.Format };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.UnloadImage(atlas);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        return new Font
+        {
+            BaseSize = AtlasSize, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding,
+            Texture = texture, Recs = recs, Glyphs = glyphs,
+        };
+    }
+
+    /// <summary>Empty pixels around each glyph in the atlas, so filtering never reaches into a neighbour.</summary>
+    private const int GlyphPadding = 4;
 
     public void Dispose()
     {

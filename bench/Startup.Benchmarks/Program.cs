@@ -1,0 +1,93 @@
+using System.Diagnostics;
+using MixClass.Startup.Benchmarks;
+
+// Start-up of the game against an empty Raylib window of the same size and flags, each a process of its own,
+// started alternately (run it under one persistent Xvfb, on a release build of the game):
+//   dotnet build -c Release src/MixClass
+//   xvfb-run -a -s "-noreset -screen 0 1280x1024x24" dotnet run -c Release --project bench/Startup.Benchmarks -- [pairs] [--game PATH]
+// Each pair runs the empty window, the game with its picture cache warm (it plays level 1 and presses Next), and the
+// game with its picture cache emptied (a first launch). Figures: time from the process start to the first frame shown, from
+// the press on Next to level 2's first frame, and the peak resident set (over level 1 and level 2's first frame).
+if (args.Length > 0 && args[0] == EmptyWindow.Mode) return EmptyWindow.Run();
+
+int pairs = args.Length > 0 && int.TryParse(args[0], out int p) && p > 0 ? p : 7;
+string game = ArgumentAfter(args, "--game") ?? DefaultGame();
+if (!File.Exists(game))
+{
+    Console.Error.WriteLine($"{game} does not exist: build the game first (dotnet build -c Release src/MixClass) or name it with --game.");
+    return 1;
+}
+
+string scratch = Path.Combine(Path.GetTempPath(), $"mixclass-startup-{Environment.ProcessId}");
+string cache = Path.Combine(scratch, "cache");
+Directory.CreateDirectory(scratch);
+try
+{
+    // One untimed run fills the cache and lets the system's file cache hold the game's files.
+    ChildRun.Measure(Game(game, scratch, cache, "warm-up"), waitForNextLevel: false);
+    var empty = new List<RunFigures>();
+    var warm = new List<RunFigures>();
+    var cold = new List<RunFigures>();
+    for (int pair = 0; pair < pairs; pair++)
+    {
+        empty.Add(ChildRun.Measure(Empty(), waitForNextLevel: false));
+        warm.Add(ChildRun.Measure(Game(game, scratch, cache, $"warm-{pair}"), waitForNextLevel: true));
+        // Only the game's own pictures go: the software renderer keeps its compiled shaders in the same cache
+        // folder, and a machine has those from every program that drew before, the empty window included.
+        string pictures = Path.Combine(cache, "MixClass");
+        if (Directory.Exists(pictures)) Directory.Delete(pictures, recursive: true);
+        cold.Add(ChildRun.Measure(Game(game, scratch, cache, $"cold-{pair}"), waitForNextLevel: false));
+        // The next warm run finds the cache the cold run made, as a second launch would.
+        Console.WriteLine($"pair {pair + 1}: empty {empty[^1].FirstFrameSeconds:0.000} s {empty[^1].PeakMiB:0} MiB; " +
+                          $"game {warm[^1].FirstFrameSeconds:0.000} s, next level {warm[^1].NextLevelMs:0.0} ms in {warm[^1].NextLevelFrames} frames, " +
+                          $"{warm[^1].PeakMiB:0} MiB; cold {cold[^1].FirstFrameSeconds:0.000} s");
+    }
+
+    Console.WriteLine();
+    Console.WriteLine($"{pairs} pairs, 540x960, 4x MSAA, game {game}; median (min to max):");
+    Console.WriteLine("| | game | empty window | ratio |");
+    Console.WriteLine("|---|---|---|---|");
+    double emptyFirst = Stats.Median(empty.Select(e => e.FirstFrameSeconds));
+    double emptyPeak = Stats.Median(empty.Select(e => e.PeakMiB));
+    Console.WriteLine($"| first frame, warm cache (s) | {Stats.Summary(warm.Select(w => w.FirstFrameSeconds), "0.000")} | {Stats.Summary(empty.Select(e => e.FirstFrameSeconds), "0.000")} | {Stats.Median(warm.Select(w => w.FirstFrameSeconds)) / emptyFirst:0.00}x |");
+    Console.WriteLine($"| first frame, cold cache (s) | {Stats.Summary(cold.Select(c => c.FirstFrameSeconds), "0.000")} | | {Stats.Median(cold.Select(c => c.FirstFrameSeconds)) / emptyFirst:0.00}x |");
+    Console.WriteLine($"| Next to level 2's first frame (ms) | {Stats.Summary(warm.Select(w => w.NextLevelMs!.Value), "0.0")} | | |");
+    Console.WriteLine($"| frames from Next to level 2 | {Stats.Summary(warm.Select(w => (double)w.NextLevelFrames!.Value), "0")} | | |");
+    Console.WriteLine($"| peak memory (MiB) | {Stats.Summary(warm.Select(w => w.PeakMiB), "0")} | {Stats.Summary(empty.Select(e => e.PeakMiB), "0")} | {Stats.Median(warm.Select(w => w.PeakMiB)) / emptyPeak:0.00}x |");
+    return 0;
+}
+finally
+{
+    Directory.Delete(scratch, recursive: true);
+}
+
+static ProcessStartInfo Empty()
+{
+    var start = new ProcessStartInfo(Environment.ProcessPath!);
+    if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") start.ArgumentList.Add(typeof(EmptyWindow).Assembly.Location);
+    start.ArgumentList.Add(EmptyWindow.Mode);
+    return start;
+}
+
+static ProcessStartInfo Game(string game, string scratch, string cache, string run)
+{
+    var start = new ProcessStartInfo(game);
+    // Two levels: the bot presses Next after the first; each run starts from level 1 with preferences of its own.
+    foreach (string argument in new[] { "--autoplay", "2", "--timings", "--preferences", Path.Combine(scratch, $"{run}.db") })
+        start.ArgumentList.Add(argument);
+    start.Environment["XDG_CACHE_HOME"] = cache;
+    return start;
+}
+
+static string DefaultGame()
+{
+    var folder = new DirectoryInfo(AppContext.BaseDirectory);
+    while (folder is not null && !File.Exists(Path.Combine(folder.FullName, "MixClass.slnx"))) folder = folder.Parent;
+    return Path.Combine(folder?.FullName ?? ".", "src", "MixClass", "bin", "Release", "net10.0", "MixClass");
+}
+
+static string? ArgumentAfter(string[] args, string name)
+{
+    int i = Array.IndexOf(args, name);
+    return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+}
