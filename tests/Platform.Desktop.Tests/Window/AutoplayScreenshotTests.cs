@@ -59,7 +59,7 @@ public partial class AutoplayScreenshotTests : IDisposable
         var circle = FinishCircleRect();
         bool good = (int)Enum.Parse<ColorMatchController.Grades>(lines[0].Grade, ignoreCase: true) >= (int)ColorMatchController.Grades.Cc;
         var (want, other) = good ? (Success, Failure) : (Failure, Success);
-        int wanted = Count(finish, circle, want), unwanted = Count(finish, circle, other);
+        int wanted = PixelCheck.Count(finish, circle, want, steps: 24), unwanted = PixelCheck.Count(finish, circle, other, steps: 24);
         Assert.True(wanted >= 30 && wanted > 4 * unwanted,
             $"Grade {lines[0].Grade}: the circle at {circle} shows {wanted} pixels of {PixelCheck.Bytes(want)} and {unwanted} of {PixelCheck.Bytes(other)}.");
     }
@@ -82,19 +82,5 @@ public partial class AutoplayScreenshotTests : IDisposable
         }
         throw new Xunit.Sdk.XunitException("Played headless, level 1 reached no finish screen within two minutes of game time:\n"
                                            + string.Join("\n", model.Log.Errors));
-    }
-
-    /// <summary>Pixels inside <paramref name="rect"/> within a few channel steps of <paramref name="colour"/>.</summary>
-    private static int Count(Picture picture, UiRect rect, Color colour, int steps = 24)
-    {
-        int count = 0;
-        for (int y = Math.Max(0, (int)rect.Y); y < Math.Min(picture.Height, (int)rect.Bottom); y++)
-        for (int x = Math.Max(0, (int)rect.X); x < Math.Min(picture.Width, (int)rect.Right); x++)
-        {
-            var c = picture.GetPixel(x, y);
-            float worst = MathF.Max(MathF.Abs(c.R - colour.R), MathF.Max(MathF.Abs(c.G - colour.G), MathF.Abs(c.B - colour.B)));
-            if (worst * 255f <= steps) count++;
-        }
-        return count;
     }
 }

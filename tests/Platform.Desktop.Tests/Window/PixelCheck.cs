@@ -1,5 +1,6 @@
 using MixClass.Platform.Mathematics;
 using MixClass.Platform.Pictures;
+using MixClass.Platform.UI;
 
 namespace MixClass.Platform.Desktop.Tests.Window;
 
@@ -60,6 +61,20 @@ public static class PixelCheck
             if (off > worst) (worst, worstX, worstY) = (off, i / 4 % expected.Width, i / 4 / expected.Width);
         }
         return (count, worst, worstX, worstY);
+    }
+
+    /// <summary>Pixels inside <paramref name="rect"/> whose channels are each within <paramref name="steps"/> of <paramref name="colour"/>.</summary>
+    public static int Count(Picture picture, UiRect rect, Color colour, int steps)
+    {
+        int count = 0;
+        for (int y = Math.Max(0, (int)rect.Y); y < Math.Min(picture.Height, (int)rect.Bottom); y++)
+        for (int x = Math.Max(0, (int)rect.X); x < Math.Min(picture.Width, (int)rect.Right); x++)
+        {
+            var c = picture.GetPixel(x, y);
+            float worst = MathF.Max(MathF.Abs(c.R - colour.R), MathF.Max(MathF.Abs(c.G - colour.G), MathF.Abs(c.B - colour.B)));
+            if (worst * 255f <= steps) count++;
+        }
+        return count;
     }
 
     public static string Bytes(Color c) => $"({c.R * 255f:0}, {c.G * 255f:0}, {c.B * 255f:0})";

@@ -45,7 +45,7 @@ public class PlayerScreensAtEverySizeTests : IDisposable
 
         // The level plate is drawn in its ink where the headless layout puts it; its words cover the rest.
         var plate = LevelPlateRect(width, height);
-        int ink = Count(gamePicture, plate, GameScreens.Ink), all = (int)(plate.Width * plate.Height);
+        int ink = PixelCheck.Count(gamePicture, plate, GameScreens.Ink, steps: 30), all = (int)(plate.Width * plate.Height);
         Assert.True(ink > all / 3, $"At {size} the level plate at {plate} shows {ink} of {all} pixels in its ink.");
 
         if (width > height)
@@ -81,17 +81,4 @@ public class PlayerScreensAtEverySizeTests : IDisposable
     }
 
     private static float Luma(Color c) => 0.3f * c.R + 0.59f * c.G + 0.11f * c.B;
-
-    private static int Count(Picture picture, UiRect rect, Color colour, int steps = 30)
-    {
-        int count = 0;
-        for (int y = Math.Max(0, (int)rect.Y); y < Math.Min(picture.Height, (int)rect.Bottom); y++)
-        for (int x = Math.Max(0, (int)rect.X); x < Math.Min(picture.Width, (int)rect.Right); x++)
-        {
-            var c = picture.GetPixel(x, y);
-            float worst = MathF.Max(MathF.Abs(c.R - colour.R), MathF.Max(MathF.Abs(c.G - colour.G), MathF.Abs(c.B - colour.B)));
-            if (worst * 255f <= steps) count++;
-        }
-        return count;
-    }
 }
