@@ -17,34 +17,25 @@ public sealed class BadMachinePlayTests : IDisposable
 {
     private const string FirstLaunchKey = "gmInitialLaunchTime";
 
-    private readonly ScratchFolder _scratch = new();
-    private readonly List<IDisposable> _faults = new();
-    private IDisposable? _disk;
+    private readonly BadMachineFolder _machine = new(PreferencePaths.FileName);
 
-    public BadMachinePlayTests() => Directory.CreateDirectory(Folder);
+    private string Folder => _machine.Folder;
+    private string PreferencesFile => _machine.FilePath;
 
-    private string Folder => _scratch.File("MixClass");
-    private string PreferencesFile => Path.Combine(Folder, PreferencePaths.FileName);
-
-    public void Dispose()
-    {
-        Heal();
-        _disk?.Dispose();
-        _scratch.Dispose();
-    }
+    public void Dispose() => _machine.Dispose();
 
     [MachineFaultTheory]
     [InlineData("the folder is read-only")]
     [InlineData("the disk is full")]
     public void The_bot_plays_a_level_on_preferences_it_cannot_write_and_the_game_goes_on_from_the_stored_values(string fault)
     {
-        if (fault == "the disk is full") _disk = MachineFaults.SmallDisk(Folder, 256);
+        if (fault == BadMachineFolder.DiskFull) _machine.MountSmallDisk(256);
         var (firstLog, firstLaunch) = Play();
         Assert.DoesNotContain(firstLog.Lines, l => l.Message.Contains(PreferencesFile));
         byte[] before = File.ReadAllBytes(PreferencesFile);
 
-        if (fault == "the disk is full") MachineFaults.Fill(Folder);
-        else _faults.Add(MachineFaults.ReadOnlyFolder(Folder));
+        if (fault == BadMachineFolder.DiskFull) _machine.Break(BadMachineFolder.DiskFull);
+        else _machine.Break(BadMachineFolder.FolderReadOnly);
         var (log, launch) = Play();
 
         // Game id 0 keeps the service off the network, which it says too; about the file there is one line.
@@ -52,7 +43,7 @@ public sealed class BadMachinePlayTests : IDisposable
         Assert.Equal(LogChannel.Error, line.Channel);
         Assert.StartsWith($"Preferences file {PreferencesFile} cannot be written (", line.Message);
         Assert.Equal(firstLaunch, launch);
-        Heal();
+        _machine.Heal();
         Assert.Equal(before, File.ReadAllBytes(PreferencesFile));
     }
 
@@ -72,14 +63,5 @@ public sealed class BadMachinePlayTests : IDisposable
         Assert.True(bot.IsComplete, bot.Failure);
         Assert.StartsWith("level 1: grade ", lines.ToString());
         return (host.Log, preferences.GetString(FirstLaunchKey));
-    }
-
-    /// <summary>Undoes the faults; a full disk gets its room back and stays mounted until the test ends.</summary>
-    private void Heal()
-    {
-        string filler = Path.Combine(Folder, "filler");
-        if (File.Exists(filler)) File.Delete(filler);
-        foreach (var fault in _faults) fault.Dispose();
-        _faults.Clear();
     }
 }

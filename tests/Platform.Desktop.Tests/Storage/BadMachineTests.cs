@@ -14,33 +14,25 @@ public sealed class BadMachineTests : IDisposable
 {
     private static readonly PreferenceFileOptions NoWait = new() { BusyTimeout = TimeSpan.Zero };
 
-    private readonly ScratchFolder _scratch = new();
+    private readonly BadMachineFolder _machine = new(PreferencePaths.FileName);
     private readonly CapturingLogSink _log = new();
-    private readonly List<IDisposable> _faults = new();
-    private IDisposable? _disk;
 
-    public BadMachineTests() => Directory.CreateDirectory(Folder);
+    private string Folder => _machine.Folder;
+    private string PreferencesFile => _machine.FilePath;
 
-    private string Folder => _scratch.File("MixClass");
-    private string PreferencesFile => Path.Combine(Folder, PreferencePaths.FileName);
+    public void Dispose() => _machine.Dispose();
 
-    public void Dispose()
-    {
-        Heal();
-        _disk?.Dispose();
-        _scratch.Dispose();
-    }
-
-    public static TheoryData<string> Faults => ["the file is read-only", "the folder is read-only", "nothing can be created in the folder", "the disk is full"];
+    public static TheoryData<string> Faults =>
+        [BadMachineFolder.FileReadOnly, BadMachineFolder.FolderReadOnly, BadMachineFolder.NothingCanBeCreated, BadMachineFolder.DiskFull];
 
     [MachineFaultTheory]
     [MemberData(nameof(Faults))]
     public void A_file_that_cannot_be_written_is_read_the_run_keeps_changes_in_memory_says_so_once_and_the_file_stays_as_it_was(string fault)
     {
-        if (fault == "the disk is full") _disk = MachineFaults.SmallDisk(Folder, 256);
+        if (fault == BadMachineFolder.DiskFull) _machine.MountSmallDisk(256);
         FirstRun();
         byte[] before = File.ReadAllBytes(PreferencesFile);
-        Break(fault);
+        _machine.Break(fault);
 
         using (var store = Open())
         {
@@ -57,7 +49,7 @@ public sealed class BadMachineTests : IDisposable
         Assert.StartsWith($"Preferences file {PreferencesFile} cannot be written (", line.Message);
         Assert.DoesNotContain('\n', line.Message);
 
-        Heal();
+        _machine.Heal();
         Assert.Equal(before, File.ReadAllBytes(PreferencesFile));
         using var next = Open();
         Assert.True(next.IsPersistent);
@@ -69,12 +61,12 @@ public sealed class BadMachineTests : IDisposable
     [InlineData(300)]
     public void A_disk_that_fills_up_during_the_run_costs_only_the_later_writes_once_reported_and_the_file_stays_sound(int valuesAfterFull)
     {
-        _disk = MachineFaults.SmallDisk(Folder, 256);
+        _machine.MountSmallDisk(256);
         using (var store = Open())
         {
             store.SetInt("coins", 12);
             store.SetString("gmDeviceId", "device-1");
-            MachineFaults.Fill(Folder);
+            _machine.Break(BadMachineFolder.DiskFull);
             for (int i = 0; i < valuesAfterFull; i++) store.SetString($"late-{i}", new string('z', 2000));
             store.SetTogether(new PreferenceBatch().SetInt("coins", 13).SetString("level", "L002"));
             Assert.Equal((13, "L002"), (store.GetInt("coins"), store.GetString("level")));
@@ -84,7 +76,7 @@ public sealed class BadMachineTests : IDisposable
         Assert.Equal(LogChannel.Error, line.Channel);
         Assert.StartsWith($"Preferences file {PreferencesFile} cannot be written (", line.Message);
 
-        Heal();
+        _machine.Heal();
         _log.Clear();
         using var next = Open();
         Assert.True(next.IsPersistent);
@@ -99,9 +91,12 @@ public sealed class BadMachineTests : IDisposable
     [InlineData("full")]
     public void A_preferences_file_that_cannot_be_created_leaves_the_run_in_memory_with_one_line(string parent)
     {
-        _disk = parent == "full" ? MachineFaults.SmallDisk(Folder, 64) : null;
-        if (parent == "full") MachineFaults.Fill(Folder);
-        else _faults.Add(MachineFaults.ReadOnlyFolder(Folder));
+        if (parent == "full")
+        {
+            _machine.MountSmallDisk(64);
+            _machine.Break(BadMachineFolder.DiskFull);
+        }
+        else _machine.Break(BadMachineFolder.FolderReadOnly);
         string path = Path.Combine(Folder, "MixClass", PreferencePaths.FileName);
 
         using (var store = SqlitePreferenceStore.Open(path, new PlatformLog(_log), NoWait))
@@ -161,26 +156,6 @@ public sealed class BadMachineTests : IDisposable
         store.SetString("gmDeviceId", "device-1");
         store.SetFloat("volume", 0.5f);
         for (int i = 0; i < fill; i++) store.SetString($"record-{i}", new string((char)('a' + i % 26), 500));
-    }
-
-    private void Break(string fault)
-    {
-        switch (fault)
-        {
-            case "the file is read-only": _faults.Add(MachineFaults.Immutable(PreferencesFile)); break;
-            case "the folder is read-only": _faults.Add(MachineFaults.ReadOnlyFolder(Folder)); break;
-            case "nothing can be created in the folder": _faults.Add(MachineFaults.Immutable(Folder)); break;
-            default: MachineFaults.Fill(Folder); break;
-        }
-    }
-
-    /// <summary>Undoes the faults; a full disk gets its room back and stays mounted until the test ends.</summary>
-    private void Heal()
-    {
-        foreach (var fault in _faults) fault.Dispose();
-        _faults.Clear();
-        string filler = Path.Combine(Folder, "filler");
-        if (File.Exists(filler)) File.Delete(filler);
     }
 
     private static byte[] RandomBytes(int count, int seed)
