@@ -70,10 +70,12 @@ public sealed class FaultMiddleware
         }
         finally { context.Response.Body = wire; }
 
+        // The wait starts before anyone hears of the hold: whoever moves the clock on once told must find it running.
+        var waiting = Task.Delay(hold, _time, context.RequestAborted);
         _mode.OnHolding(endpoint);
         try
         {
-            await Task.Delay(hold, _time, context.RequestAborted);
+            await waiting;
         }
         catch (OperationCanceledException)
         {
