@@ -32,9 +32,9 @@ public class OffStageTests
     }
 
     /// <summary>
-    /// The player waits further out than the path's corner, so the path was drawn again; the closing scenes are
-    /// timed to the walk it had (the camera follows for it, the teacher reacts at its end), so it must take as
-    /// long at the same speed, frame for frame.
+    /// The closing scenes are timed to this walk (the camera follows for it, the teacher reacts at its end), and
+    /// where the player waits decides how long the path is: moving the start must keep the walk as long at the
+    /// same speed, frame for frame.
     /// </summary>
     [Fact]
     public void The_walk_from_the_bench_to_the_finish_trigger_takes_as_long_as_the_closing_scenes_expect()
