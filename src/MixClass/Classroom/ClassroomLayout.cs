@@ -34,19 +34,33 @@ public static class ClassroomLayout
     public const float SlotFloor = 0.34f;
 
     // The hand.
-    public static readonly Vector3 HandRest = new(0.62f, 0.98f, 0.62f);
+    /// <summary>
+    /// Where the hand waits between pours: below the mixing view's bottom edge, which stays put whatever the
+    /// window's shape (the field of view is fixed vertically), so no width of window shows it. It lies far out on
+    /// the line by which the hand enters a tall window from its lower right corner, so it still comes in there; a
+    /// fetch lasts as long from any rest, so from here it is only a little faster.
+    /// </summary>
+    public static readonly Vector3 HandRest = new(1.085f, 0.755f, 1.31f);
 
     // The characters.
-    public static readonly Vector3 PlayerStart = new(-1.3f, 0f, 0.25f);
+    /// <summary>
+    /// Where the player waits while mixing: far enough down the left aisle that the mixing view leaves it out in
+    /// windows up to 1.85 times as wide as tall (every 16:9 and 16:10 window, and every tall one).
+    /// </summary>
+    public static readonly Vector3 PlayerStart = new(-1.9f, 0f, 0.25f);
     public static readonly Vector3 TeacherDeskCentre = new(-0.15f, 0f, -4.15f);
     public static readonly Vector3 TeacherDeskSize = new(1.9f, 0.8f, 0.85f);
     public static readonly Vector3 TeacherStand = new(-0.35f, 0f, -4.95f);
 
-    /// <summary>The player's way from the bench along the left aisle to the front of the teacher's desk.</summary>
+    /// <summary>
+    /// The player's way from the bench along the left aisle to the front of the teacher's desk. From a start this
+    /// far out it turns off the aisle early, so that it is as long as the closing scenes are timed for: 2.64 s to
+    /// the finish trigger at the walking speed.
+    /// </summary>
     public static readonly Vector3[] PlayerPath =
     [
         PlayerStart,
-        new(-1.3f, 0f, -2.35f),
+        new(-1.9f, 0f, -0.92f),
         new(-0.35f, 0f, -2.95f),
         new(-0.35f, 0f, -3.4f),
     ];

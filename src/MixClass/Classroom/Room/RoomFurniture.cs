@@ -105,8 +105,9 @@ public static class RoomFurniture
         foreach (float z in rows)
             foreach (float x in columns)
             {
-                // The left desk of the middle row would stand where the player falls in the failure view.
-                if (x < 0f && MathF.Abs(z - PlayerStart.Z) < 1f) continue;
+                // The failure view looks back along the left aisle at the player from the front of the room: a
+                // left desk from there to just past the player would stand in the shot or where the player falls.
+                if (x < 0f && z > PlayerStart.Z + FailCameraOffset.Z - 0.5f && z < PlayerStart.Z + 1f) continue;
                 PupilDesk(world, root, v, new Vector3(x, 0f, z), seats[n++ % seats.Length]);
             }
     }
