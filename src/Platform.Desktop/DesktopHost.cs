@@ -155,7 +155,7 @@ public sealed class DesktopHost
                 long frameStart = Stopwatch.GetTimestamp();
                 world.Loop.RunFrame();
                 // The audio device opens once the first frame is up, so sound costs the start-up nothing.
-                if (frame == 1 && (audio = RaylibAudioDevice.TryOpen(_log)) is not null) world.Audio.Device = audio;
+                if (frame == 1 && _options.OpenAudio && (audio = RaylibAudioDevice.TryOpen(_log)) is not null) world.Audio.Device = audio;
                 audio?.Update();
                 // The window's own key: full screen is the window's size on the desktop, not the render resolution.
                 if (world.Input.Keyboard.WasPressed(Key.F11)) Raylib.ToggleBorderlessWindowed();
