@@ -11,14 +11,13 @@ using Raylib_cs;
 
 // Frame rate of the showcase, and of the game's classroom while the hand pours, each drawn two ways (only where
 // frames change, and whole frames only), against an empty window; all uncapped, in one process (run it under Xvfb):
-//   xvfb-run -a -s "-noreset -screen 0 1280x1024x24" dotnet run -c Release --project bench/Desktop.Benchmarks -- [frames] [rounds] [startup]
+//   xvfb-run -a -s "-noreset -screen 0 1280x1024x24" dotnet run -c Release --project bench/Desktop.Benchmarks -- [frames] [rounds]
 // The runs alternate for a few rounds and the median and spread of each are reported, since a software renderer on
 // a shared machine swings from one second to the next. -noreset keeps Xvfb from resetting (and refusing the next
-// window) each time a round's window closes. "startup" instead times the first frame with and without the game's sounds.
+// window) each time a round's window closes. Start-up (with and without sound) is bench/Startup.Benchmarks's.
 const int warmUp = 120;
 int frames = args.Length > 0 && int.TryParse(args[0], out int f) && f > 0 ? f : 1500;
 int rounds = args.Length > 1 && int.TryParse(args[1], out int r) && r > 0 ? r : 5;
-if (args.Length > 2 && args[2] == "startup") return StartUp.Measure(rounds);
 
 const double budgetMs = 1000.0 / 60.0;
 

@@ -5,9 +5,10 @@ using MixClass.Startup.Benchmarks;
 // started alternately (run it under one persistent Xvfb, on a release build of the game):
 //   dotnet build -c Release src/MixClass
 //   xvfb-run -a -s "-noreset -screen 0 1280x1024x24" dotnet run -c Release --project bench/Startup.Benchmarks -- [pairs] [--game PATH]
-// Each pair runs the empty window, the game with its picture cache warm (it plays level 1 and presses Next), and the
-// game with its picture cache emptied (a first launch). Figures: time from the process start to the first frame shown, from
-// the press on Next to level 2's first frame, and the peak resident set (over level 1 and level 2's first frame).
+// Each pair runs the empty window, the game with its picture cache warm (it plays level 1 and presses Next), the same
+// with --silent (no sounds made, no audio device opened), and the game with its picture cache emptied (a first launch).
+// Figures: time from the process start to the first frame shown, from the press on Next to level 2's first frame, and
+// the peak resident set (over level 1 and level 2's first frame).
 if (args.Length > 0 && args[0] == EmptyWindow.Mode) return EmptyWindow.Run();
 
 int pairs = args.Length > 0 && int.TryParse(args[0], out int p) && p > 0 ? p : 7;
@@ -28,10 +29,13 @@ try
     var empty = new List<RunFigures>();
     var warm = new List<RunFigures>();
     var cold = new List<RunFigures>();
+    var silent = new List<RunFigures>();
     for (int pair = 0; pair < pairs; pair++)
     {
         empty.Add(ChildRun.Measure(Empty(), waitForNextLevel: false));
-        warm.Add(ChildRun.Measure(Game(game, scratch, cache, $"warm-{pair}"), waitForNextLevel: true));
+        // Which of the two warm runs goes first swaps every pair: the second opens on warmer caches.
+        foreach (bool quiet in pair % 2 == 0 ? new[] { false, true } : new[] { true, false })
+            (quiet ? silent : warm).Add(ChildRun.Measure(Game(game, scratch, cache, $"{(quiet ? "silent" : "warm")}-{pair}", quiet), waitForNextLevel: true));
         // Only the game's own pictures go: the software renderer keeps its compiled shaders in the same cache
         // folder, and a machine has those from every program that drew before, the empty window included.
         string pictures = Path.Combine(cache, "MixClass");
@@ -40,7 +44,7 @@ try
         // The next warm run finds the cache the cold run made, as a second launch would.
         Console.WriteLine($"pair {pair + 1}: empty {empty[^1].FirstFrameSeconds:0.000} s {empty[^1].PeakMiB:0} MiB; " +
                           $"game {warm[^1].FirstFrameSeconds:0.000} s, next level {warm[^1].NextLevelMs:0.0} ms in {warm[^1].NextLevelFrames} frames, " +
-                          $"{warm[^1].PeakMiB:0} MiB; cold {cold[^1].FirstFrameSeconds:0.000} s");
+                          $"{warm[^1].PeakMiB:0} MiB; silent {silent[^1].FirstFrameSeconds:0.000} s {silent[^1].PeakMiB:0} MiB; cold {cold[^1].FirstFrameSeconds:0.000} s");
     }
 
     Console.WriteLine();
@@ -50,10 +54,14 @@ try
     double emptyFirst = Stats.Median(empty.Select(e => e.FirstFrameSeconds));
     double emptyPeak = Stats.Median(empty.Select(e => e.PeakMiB));
     Console.WriteLine($"| first frame, warm cache (s) | {Stats.Summary(warm.Select(w => w.FirstFrameSeconds), "0.000")} | {Stats.Summary(empty.Select(e => e.FirstFrameSeconds), "0.000")} | {Stats.Median(warm.Select(w => w.FirstFrameSeconds)) / emptyFirst:0.00}x |");
+    Console.WriteLine($"| first frame, warm cache, --silent (s) | {Stats.Summary(silent.Select(s => s.FirstFrameSeconds), "0.000")} | | {Stats.Median(silent.Select(s => s.FirstFrameSeconds)) / emptyFirst:0.00}x |");
+    // Paired by pair, so a stretch in which the machine is slower moves both.
+    Console.WriteLine($"| sound less silent, first frame (ms) | {Stats.Summary(warm.Zip(silent, (w, s) => 1000 * (w.FirstFrameSeconds - s.FirstFrameSeconds)), "0.0")} | | |");
     Console.WriteLine($"| first frame, cold cache (s) | {Stats.Summary(cold.Select(c => c.FirstFrameSeconds), "0.000")} | | {Stats.Median(cold.Select(c => c.FirstFrameSeconds)) / emptyFirst:0.00}x |");
     Console.WriteLine($"| Next to level 2's first frame (ms) | {Stats.Summary(warm.Select(w => w.NextLevelMs!.Value), "0.0")} | | |");
     Console.WriteLine($"| frames from Next to level 2 | {Stats.Summary(warm.Select(w => (double)w.NextLevelFrames!.Value), "0")} | | |");
     Console.WriteLine($"| peak memory (MiB) | {Stats.Summary(warm.Select(w => w.PeakMiB), "0")} | {Stats.Summary(empty.Select(e => e.PeakMiB), "0")} | {Stats.Median(warm.Select(w => w.PeakMiB)) / emptyPeak:0.00}x |");
+    Console.WriteLine($"| peak memory, --silent (MiB) | {Stats.Summary(silent.Select(s => s.PeakMiB), "0")} | | {Stats.Median(silent.Select(s => s.PeakMiB)) / emptyPeak:0.00}x |");
     return 0;
 }
 finally
@@ -69,12 +77,13 @@ static ProcessStartInfo Empty()
     return start;
 }
 
-static ProcessStartInfo Game(string game, string scratch, string cache, string run)
+static ProcessStartInfo Game(string game, string scratch, string cache, string run, bool silent = false)
 {
     var start = new ProcessStartInfo(game);
     // Two levels: the bot presses Next after the first; each run starts from level 1 with preferences of its own.
     foreach (string argument in new[] { "--autoplay", "2", "--timings", "--preferences", Path.Combine(scratch, $"{run}.db") })
         start.ArgumentList.Add(argument);
+    if (silent) start.ArgumentList.Add("--silent");
     start.Environment["XDG_CACHE_HOME"] = cache;
     return start;
 }

@@ -60,7 +60,7 @@ public static class GameLauncher
                 world.Loop.RunAfterFrame(() => Task.Run(() => store.RemoveStale(temporaryAge: TimeSpan.FromMinutes(10))));
             }
             foreach (var scene in scenes) world.Scenes.Add(scene);
-            GameSoundBank.AddTo(world.Audio);
+            if (!options.Silent) GameSoundBank.AddTo(world.Audio);
             if (options.Autoplay is { } levels) world.Input.PointerSource = bot = new AutoplayBot(world, levels, output);
         }
 
@@ -100,6 +100,7 @@ public static class GameLauncher
             PreferencesPath = options.PreferencesPath,
             WholeFramesOnly = options.RedrawAll,
             ReportTimings = options.Timings,
+            OpenAudio = !options.Silent,
         });
         if (options.ScreenshotDirectory is { } folder) host.FrameDrawn += new LevelScreenshots(folder, host.RequestScreenshot).AfterFrameDrawn;
         return host.Run(setup);

@@ -3,6 +3,7 @@ using MixClass.Platform.Desktop.Audio;
 using MixClass.Platform.Desktop.Diagnostics;
 using MixClass.Platform.Desktop.Input;
 using MixClass.Platform.Desktop.Rendering;
+using MixClass.Platform.Desktop.Rendering.Text;
 using MixClass.Platform.Desktop.Storage;
 using MixClass.Platform.Desktop.Window;
 using MixClass.Platform.Input;
@@ -60,6 +61,22 @@ public sealed class DesktopHost
     /// </summary>
     public int Run(Action<World> setup)
     {
+        // The fonts need no window: they are rasterised on workers while the preferences and the window open.
+        var fonts = FontRaster.StartBoth();
+        try
+        {
+            return Run(setup, fonts);
+        }
+        finally
+        {
+            // Whatever the renderer did not take (a run that never opened its window) is freed.
+            fonts.Regular.Result?.Dispose();
+            fonts.Bold.Result?.Dispose();
+        }
+    }
+
+    private int Run(Action<World> setup, (Task<FontRaster?> Regular, Task<FontRaster?> Bold) fonts)
+    {
         // Before the window, so that a refused file stops the run without a window flashing up.
         SqlitePreferenceStore preferences;
         try
@@ -72,10 +89,10 @@ public sealed class DesktopHost
             _log.Error(refused.Message);
             return 2;
         }
-        using (preferences) return Run(setup, preferences);
+        using (preferences) return Run(setup, preferences, fonts);
     }
 
-    private int Run(Action<World> setup, SqlitePreferenceStore preferences)
+    private int Run(Action<World> setup, SqlitePreferenceStore preferences, (Task<FontRaster?> Regular, Task<FontRaster?> Bold) fonts)
     {
         using (var probe = DisplayProbe.Connect(out string reason))
         {
@@ -98,7 +115,7 @@ public sealed class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null);
 
         var presenter = new FramePresenter(SubBufferCopy.TryCreate());
-        var renderer = new RaylibFrameRenderer(presenter) { WholeFramesOnly = _options.WholeFramesOnly };
+        var renderer = new RaylibFrameRenderer(presenter, fonts) { WholeFramesOnly = _options.WholeFramesOnly };
         int exitCode = 0;
         RaylibAudioDevice? audio = null;
         try
@@ -138,7 +155,7 @@ public sealed class DesktopHost
                 long frameStart = Stopwatch.GetTimestamp();
                 world.Loop.RunFrame();
                 // The audio device opens once the first frame is up, so sound costs the start-up nothing.
-                if (frame == 1 && (audio = RaylibAudioDevice.TryOpen(_log)) is not null) world.Audio.Device = audio;
+                if (frame == 1 && _options.OpenAudio && (audio = RaylibAudioDevice.TryOpen(_log)) is not null) world.Audio.Device = audio;
                 audio?.Update();
                 // The window's own key: full screen is the window's size on the desktop, not the render resolution.
                 if (world.Input.Keyboard.WasPressed(Key.F11)) Raylib.ToggleBorderlessWindowed();

@@ -33,6 +33,9 @@ public sealed record DesktopHostOptions
     /// <summary>Logs the time to the first frame, the time from asking for a scene to its first frame, and the peak memory.</summary>
     public bool ReportTimings { get; init; }
 
+    /// <summary>Opens the audio device after the first frame (on by default); off, the world stays silent.</summary>
+    public bool OpenAudio { get; init; } = true;
+
     /// <summary>
     /// The preferences file the player named, refused unless it is a SQLite file or does not exist yet; null for the
     /// user's data folder.

@@ -95,6 +95,11 @@ public static class GameCommandLine
                           "scene's first frame, and the peak memory at exit (window runs).",
         };
 
+        var silent = new Option<bool>("--silent")
+        {
+            Description = "Run without sound: the sounds are never made and no audio device is opened.",
+        };
+
         // The secret key has no switch on purpose: command lines show up in process lists. It comes from the
         // environment or the user's settings file.
         var baseAddress = new Option<string?>("--base-address")
@@ -126,7 +131,7 @@ public static class GameCommandLine
 
         var root = new RootCommand("MixClass: mix the teacher's colour from the tubes on the shelf.")
         {
-            size, screenshot, frames, preferences, autoplay, headless, screenshotDir, baseAddress, gameId, scene, redrawAll, quality, level, timings,
+            size, screenshot, frames, preferences, autoplay, headless, screenshotDir, baseAddress, gameId, scene, redrawAll, quality, level, timings, silent,
         };
         root.Validators.Add(result =>
         {
@@ -148,6 +153,7 @@ public static class GameCommandLine
                 result.GetValue(quality), result.GetValue(timings))
             {
                 StartLevel = result.GetValue(level) ?? 1,
+                Silent = result.GetValue(silent),
             });
         });
         return root;

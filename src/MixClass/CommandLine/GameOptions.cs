@@ -16,6 +16,9 @@ public sealed record GameOptions(WindowSize Size, string? ScreenshotPath, int Fr
     /// <summary>The level this run begins with; a number past the last level plays level 1.</summary>
     public int StartLevel { get; init; } = 1;
 
+    /// <summary>No sound this run: the sounds are never made and no audio device is opened.</summary>
+    public bool Silent { get; init; }
+
     /// <summary>Frames run before a screenshot when the command line names none.</summary>
     public const int DefaultScreenshotFrames = 60;
 

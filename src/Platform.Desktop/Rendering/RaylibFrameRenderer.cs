@@ -36,11 +36,13 @@ public sealed class RaylibFrameRenderer : IFrameRenderer, IDisposable
     private ViewKey _view;
 
     /// <param name="presenter">Shows finished frames; without one, each frame is drawn whole and swapped onto the screen.</param>
-    internal RaylibFrameRenderer(IFramePresenter? presenter = null)
+    /// <param name="fonts">The two faces, rasterised while the window opened; without them they are rasterised now.</param>
+    internal RaylibFrameRenderer(IFramePresenter? presenter = null, (Task<FontRaster?> Regular, Task<FontRaster?> Bold)? fonts = null)
     {
         _presenter = presenter;
-        _regular = UiFont.Load();
-        _bold = UiFont.Load(bold: true);
+        var (regular, bold) = fonts ?? FontRaster.StartBoth();
+        _regular = UiFont.Upload(regular.Result);
+        _bold = UiFont.Upload(bold.Result);
         var regularTexts = new TextCache(_regular);
         _scene = new SceneDrawer(_textures);
         _ui = new UiDrawer(regularTexts, new TextCache(_bold), _textures);

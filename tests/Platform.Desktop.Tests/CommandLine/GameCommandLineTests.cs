@@ -35,7 +35,7 @@ public class GameCommandLineTests
     }
 
     [Fact]
-    public void Autoplay_headless_and_the_screenshot_folder_reach_the_game_as_given()
+    public void Autoplay_headless_the_screenshot_folder_and_silence_reach_the_game_as_given()
     {
         var (_, headless, _, _) = Run("--autoplay", "12", "--headless");
         Assert.Equal((12, true, null), (headless!.Autoplay, headless.Headless, headless.ScreenshotDirectory));
@@ -45,6 +45,8 @@ public class GameCommandLineTests
 
         var (_, person, _, _) = Run();
         Assert.Equal((null, false, null), (person!.Autoplay, person.Headless, person.ScreenshotDirectory));
+        Assert.False(person.Silent);
+        Assert.True(Run("--silent").Options!.Silent);
     }
 
     [Theory]
