@@ -1,6 +1,7 @@
 using System.Threading.RateLimiting;
 using Microsoft.AspNetCore.Http.Features;
 using Microsoft.AspNetCore.RateLimiting;
+using Microsoft.Extensions.DependencyInjection.Extensions;
 using MixClass.Backend.Faults;
 using MixClass.Backend.Games;
 using MixClass.Backend.Protocol;
@@ -45,6 +46,7 @@ public static class BackendApp
     private static void AddServices(IServiceCollection services)
     {
         services.AddSingleton(TimeProvider.System);
+        services.TryAddSingleton(new HoldClock(TimeProvider.System));
         services.AddSingleton(provider => BackendSettings.From(provider.GetRequiredService<IConfiguration>()));
         services.AddSingleton(provider => new BackendStore(provider.GetRequiredService<BackendSettings>().CreateDialect()));
         services.AddSingleton<GameCatalog>();
