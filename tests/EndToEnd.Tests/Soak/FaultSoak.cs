@@ -193,6 +193,8 @@ public sealed partial class FaultSoak : IAsyncDisposable
             Requests = exchanges.Count,
             FailedRequests = exchanges.Count(e => !e.Succeeded),
             ShortestRegistrationRetrySeconds = shortestRetry,
+            ByEndpoint = exchanges.GroupBy(e => e.Endpoint, StringComparer.Ordinal)
+                .ToDictionary(g => g.Key, g => (g.Count(), g.Count(e => !e.Succeeded)), StringComparer.Ordinal),
         };
     }
 

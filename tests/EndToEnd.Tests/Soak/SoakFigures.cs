@@ -34,5 +34,8 @@ public sealed record SoakFigures
     /// <summary>The shortest game time between two registrations (a retry follows a failure after 10 s).</summary>
     public required double ShortestRegistrationRetrySeconds { get; init; }
 
+    /// <summary>Per endpoint: requests sent and how many of them got no answer of HTTP 200.</summary>
+    public required IReadOnlyDictionary<string, (int Requests, int Failed)> ByEndpoint { get; init; }
+
     public double RequestsPerMinute => Requests / GameMinutes;
 }
