@@ -1,0 +1,33 @@
+namespace MixClass.EndToEnd.Tests.Crash;
+
+/// <summary>
+/// What a crash loop found: the bot's attempts against the backend's progress records (summed per outcome),
+/// the session records the client had stored against the backend's, and the preference file's health after
+/// every kill.
+/// </summary>
+public sealed record CrashFigures
+{
+    public required int Kills { get; init; }
+    public required int Runs { get; init; }
+    public required int Attempts { get; init; }
+    public required int Lost { get; init; }
+
+    /// <summary>
+    /// Records the backend holds more often than the bot reported them: sent again after a kill between the
+    /// backend's answer and the store's write, or finished by the game just before a kill took the bot's line.
+    /// </summary>
+    public required int Duplicated { get; init; }
+
+    /// <summary>Kills after which SQLite's integrity check did not answer "ok".</summary>
+    public required int Corrupt { get; init; }
+
+    public required int SessionRecordsSeen { get; init; }
+    public required int LostSessionRecords { get; init; }
+
+    /// <summary>Session records still in the client's store at the end: the next start sends them.</summary>
+    public required int SessionRecordsWaiting { get; init; }
+
+    public required int ProgressPendingAtEnd { get; init; }
+
+    public string Line => $"crash loop: {Kills} kills, {Attempts} attempts, lost {Lost + LostSessionRecords}, duplicated {Duplicated}, corrupt {Corrupt}";
+}

@@ -1,0 +1,227 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
+using Dapper;
+using Microsoft.Data.Sqlite;
+using MixClass.Backend.Hosting;
+
+namespace MixClass.EndToEnd.Tests.Crash;
+
+/// <summary>
+/// The game as a player's machine runs it, killed over and over: the backend on a loopback port of its own, the
+/// game headless with the bot (--autoplay N --headless --preferences FILE) as a separate process, killed with
+/// SIGKILL at seeded moments and started again on the same preference file; after every kill SQLite checks the
+/// file. Then the game runs to its end until the client holds nothing more, and what the bot reported (one line
+/// per attempt) and what the client had stored are compared with what the backend stored.
+/// </summary>
+public sealed class CrashLoop : IAsyncDisposable
+{
+    private const int MaxDrainRuns = 5;
+    private static readonly TimeSpan RunLimit = TimeSpan.FromMinutes(2);
+
+    private readonly string _folder = Directory.CreateTempSubdirectory("mixclass-crash-").FullName;
+    private readonly KillMoments _moments;
+    private readonly int _levelsPerRun;
+    private readonly TextWriter _progress;
+    private readonly List<string> _attempts = new();
+    private readonly HashSet<(string Key, int Duration)> _sessionsSeen = new();
+    private RunningBackend _backend = null!;
+    private int _runs;
+    private int _corrupt;
+
+    private CrashLoop(KillMoments moments, int levelsPerRun, TextWriter progress)
+    {
+        _moments = moments;
+        _levelsPerRun = levelsPerRun;
+        _progress = progress;
+    }
+
+    private string PreferencesPath => Path.Combine(_folder, "preferences.db");
+    private string ConfigHome => Path.Combine(_folder, "config");
+
+    public static async Task<CrashFigures> RunAsync(int kills, int levelsPerRun, KillMoments moments, TextWriter progress)
+    {
+        await using var loop = new CrashLoop(moments, levelsPerRun, progress);
+        await loop.StartBackendAsync();
+        for (int kill = 0; kill < kills;)
+        {
+            if (await loop.RunGameAsync(killed: true)) kill++;
+            loop.CheckPreferenceFile();
+        }
+        string summary = "";
+        for (int i = 0; i < MaxDrainRuns && !loop.IsDrained(summary); i++) summary = await loop.RunToEndAsync();
+        return await loop.CompareAsync(kills, summary);
+    }
+
+    private async Task StartBackendAsync()
+    {
+        string settings = Path.Combine(ConfigHome, "MixClass", "settings.json");
+        _backend = await BackendServer.StartAsync(
+            ["--Storage:SqlitePath", Path.Combine(_folder, "backend.db"), "--ClientSettingsPath", settings, "--urls", "http://127.0.0.1:0"],
+            TextWriter.Null);
+    }
+
+    /// <summary>One run of the game, killed at the next seeded moment; false when it ended by itself first.</summary>
+    private async Task<bool> RunGameAsync(bool killed)
+    {
+        _runs++;
+        using var game = Start();
+        var (afterLines, afterTime) = killed ? _moments.Next() : (int.MaxValue, Timeout.InfiniteTimeSpan);
+        var kill = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        int lines = 0;
+        void Count()
+        {
+            if (Interlocked.Increment(ref lines) >= afterLines) kill.TrySetResult();
+        }
+        var stdout = PumpAsync(game.StandardOutput, line =>
+        {
+            // Only whole lines: a kill in the middle of one leaves no attempt behind.
+            if (line.StartsWith("level ", StringComparison.Ordinal)) lock (_attempts) _attempts.Add(line);
+            Count();
+        });
+        var stderr = PumpAsync(game.StandardError, _ => Count());
+        var exited = game.WaitForExitAsync();
+        var timer = afterTime == Timeout.InfiniteTimeSpan ? Task.Delay(Timeout.Infinite) : Task.Delay(afterTime);
+        var first = await Task.WhenAny(exited, kill.Task, timer).WaitAsync(RunLimit);
+        bool wasKilled = first != exited && !game.HasExited;
+        if (wasKilled) game.Kill();
+        await exited.WaitAsync(RunLimit);
+        await Task.WhenAll(stdout, stderr).WaitAsync(RunLimit);
+        if (!killed && game.ExitCode != 0) throw new InvalidOperationException($"The game ended with exit code {game.ExitCode}.");
+        return wasKilled;
+    }
+
+    private async Task<string> RunToEndAsync()
+    {
+        _runs++;
+        using var game = Start();
+        string summary = "";
+        var stdout = PumpAsync(game.StandardOutput, line =>
+        {
+            if (line.StartsWith("level ", StringComparison.Ordinal)) lock (_attempts) _attempts.Add(line);
+            else if (line.StartsWith("progress: ", StringComparison.Ordinal)) summary = line;
+        });
+        var stderr = PumpAsync(game.StandardError, _ => { });
+        await game.WaitForExitAsync().WaitAsync(RunLimit);
+        await Task.WhenAll(stdout, stderr).WaitAsync(RunLimit);
+        if (game.ExitCode != 0) throw new InvalidOperationException($"The game ended with exit code {game.ExitCode}.");
+        CheckPreferenceFile();
+        return summary;
+    }
+
+    private Process Start()
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var arg in new[] { GameAssembly(), "--autoplay", _levelsPerRun.ToString(CultureInfo.InvariantCulture), "--headless", "--preferences", PreferencesPath })
+            start.ArgumentList.Add(arg);
+        // The settings the backend wrote on its first start, and nothing of the user's own.
+        start.Environment["XDG_CONFIG_HOME"] = ConfigHome;
+        start.Environment["XDG_DATA_HOME"] = Path.Combine(_folder, "data");
+        return Process.Start(start) ?? throw new InvalidOperationException("The game did not start.");
+    }
+
+    private static async Task PumpAsync(StreamReader reader, Action<string> onLine)
+    {
+        while (await reader.ReadLineAsync() is { } line) onLine(line);
+    }
+
+    /// <summary>SQLite's own check of the file, and the session records it holds for the backend.</summary>
+    private void CheckPreferenceFile()
+    {
+        if (!File.Exists(PreferencesPath)) return;
+        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = PreferencesPath, Pooling = false }.ToString());
+        connection.Open();
+        var check = connection.Query<string>("PRAGMA integrity_check").ToList();
+        if (check is not ["ok"])
+        {
+            _corrupt++;
+            _progress.WriteLine($"run {_runs}: integrity check: {string.Join("; ", check)}");
+            return;
+        }
+        foreach (var record in StoredSessionRecords(connection)) _sessionsSeen.Add(record);
+    }
+
+    private static IEnumerable<(string Key, int Duration)> StoredSessionRecords(SqliteConnection connection)
+    {
+        var text = connection.QueryFirstOrDefault<string>("SELECT value FROM preferences WHERE key = 'gmSentImpressionData'");
+        if (string.IsNullOrEmpty(text)) yield break;
+        using var json = JsonDocument.Parse(text);
+        if (!json.RootElement.TryGetProperty("impressionDataList", out var list)) yield break;
+        foreach (var record in list.EnumerateArray())
+            yield return (record.GetProperty("k").GetString() ?? "", record.GetProperty("d").GetInt32());
+    }
+
+    private bool IsDrained(string summary) =>
+        summary.EndsWith(" 0 pending", StringComparison.Ordinal) && WaitingSessionRecords() == 0;
+
+    private int WaitingSessionRecords()
+    {
+        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = PreferencesPath, Pooling = false }.ToString());
+        connection.Open();
+        return StoredSessionRecords(connection).Count();
+    }
+
+    private async Task<CrashFigures> CompareAsync(int kills, string summary)
+    {
+        // The bot's line says "next" for a level passed and "restart" for one lost; the first launch adds GameStart.
+        var played = new Dictionary<(bool GameStart, int Status), int> { [(true, 1)] = 1 };
+        foreach (var line in _attempts)
+        {
+            var key = (false, line.EndsWith(" next", StringComparison.Ordinal) ? 1 : 0);
+            played[key] = played.GetValueOrDefault(key) + 1;
+        }
+        await using var connection = await _backend.Store.OpenAsync();
+        var stored = (await connection.QueryAsync<(long GameStart, long Status, long Count)>(
+                "SELECT CASE WHEN step_name = 'GameStart' THEN 1 ELSE 0 END, status, SUM(step_count) FROM progress_records GROUP BY 1, 2"))
+            .ToDictionary(r => (r.GameStart == 1, (int)r.Status), r => (int)r.Count);
+        int lost = 0, duplicated = 0;
+        foreach (var key in played.Keys.Union(stored.Keys))
+        {
+            int difference = stored.GetValueOrDefault(key) - played.GetValueOrDefault(key);
+            if (difference < 0) lost -= difference;
+            else duplicated += difference;
+        }
+        var backendSessions = (await connection.QueryAsync<(string Key, long Duration)>("SELECT record_key, duration FROM session_records"))
+            .Select(r => (r.Key, (int)r.Duration)).ToHashSet();
+        using var preferences = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = PreferencesPath, Pooling = false }.ToString());
+        preferences.Open();
+        var waiting = StoredSessionRecords(preferences).ToHashSet();
+        return new CrashFigures
+        {
+            Kills = kills,
+            Runs = _runs,
+            Attempts = _attempts.Count,
+            Lost = lost,
+            Duplicated = duplicated,
+            Corrupt = _corrupt,
+            SessionRecordsSeen = _sessionsSeen.Count,
+            LostSessionRecords = _sessionsSeen.Count(r => !backendSessions.Contains(r) && !waiting.Contains(r)),
+            SessionRecordsWaiting = waiting.Count,
+            ProgressPendingAtEnd = int.TryParse(summary.Split(' ')[^2], CultureInfo.InvariantCulture, out var pending) ? pending : -1,
+        };
+    }
+
+    /// <summary>The game's own build next to this one's: src/MixClass/bin/CONFIGURATION/FRAMEWORK/MixClass.dll.</summary>
+    private static string GameAssembly()
+    {
+        var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        string framework = here.Name, configuration = here.Parent!.Name;
+        var root = here;
+        while (root is not null && !File.Exists(Path.Combine(root.FullName, "MixClass.slnx"))) root = root.Parent;
+        if (root is null) throw new InvalidOperationException("Not inside the repository: the game's build cannot be found.");
+        string game = Path.Combine(root.FullName, "src", "MixClass", "bin", configuration, framework, "MixClass.dll");
+        return File.Exists(game) ? game : throw new FileNotFoundException($"The game is not built: {game}");
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        if (_backend is not null) await _backend.DisposeAsync();
+        SqliteConnection.ClearAllPools();
+        Directory.Delete(_folder, recursive: true);
+    }
+}
