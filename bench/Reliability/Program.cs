@@ -1,3 +1,4 @@
+using MixClass.EndToEnd.Tests.Crash;
 using MixClass.EndToEnd.Tests.Soak;
 using MixClass.Reliability;
 
@@ -23,6 +24,12 @@ switch (mode)
         Console.WriteLine();
         SoakTable.Print(runs, Console.Out);
         return runs.All(r => r.LostProgress == 0 && r.LostSessionRecords == 0 && r.LeftInClient == 0) ? 0 : 1;
+    case "crash-loop":
+        // Each kill at a seeded count of output lines (start, registration, each request and attempt) or a seeded moment of wall time, whichever comes first.
+        var crash = await CrashLoop.RunAsync(count(100), levelsPerRun: 3, new KillMoments(seed, maxLines: 80, maxTime: TimeSpan.FromSeconds(4)), Console.Out);
+        Console.WriteLine(crash);
+        Console.WriteLine(crash.Line);
+        return crash.Lost == 0 && crash.LostSessionRecords == 0 && crash.Corrupt == 0 ? 0 : 1;
     default:
         Console.Error.WriteLine($"Unknown mode '{mode}': soak or crash-loop.");
         return 2;

@@ -73,13 +73,13 @@ public sealed class CrashLoop : IAsyncDisposable
         {
             if (Interlocked.Increment(ref lines) >= afterLines) kill.TrySetResult();
         }
-        var stdout = PumpAsync(game.StandardOutput, line =>
+        var stdout = HeadlessGame.PumpAsync(game.StandardOutput, line =>
         {
             // Only whole lines: a kill in the middle of one leaves no attempt behind.
             if (line.StartsWith("level ", StringComparison.Ordinal)) lock (_attempts) _attempts.Add(line);
             Count();
         });
-        var stderr = PumpAsync(game.StandardError, _ => Count());
+        var stderr = HeadlessGame.PumpAsync(game.StandardError, _ => Count());
         var exited = game.WaitForExitAsync();
         var timer = afterTime == Timeout.InfiniteTimeSpan ? Task.Delay(Timeout.Infinite) : Task.Delay(afterTime);
         var first = await Task.WhenAny(exited, kill.Task, timer).WaitAsync(RunLimit);
@@ -96,12 +96,12 @@ public sealed class CrashLoop : IAsyncDisposable
         _runs++;
         using var game = Start();
         string summary = "";
-        var stdout = PumpAsync(game.StandardOutput, line =>
+        var stdout = HeadlessGame.PumpAsync(game.StandardOutput, line =>
         {
             if (line.StartsWith("level ", StringComparison.Ordinal)) lock (_attempts) _attempts.Add(line);
             else if (line.StartsWith("progress: ", StringComparison.Ordinal)) summary = line;
         });
-        var stderr = PumpAsync(game.StandardError, _ => { });
+        var stderr = HeadlessGame.PumpAsync(game.StandardError, _ => { });
         await game.WaitForExitAsync().WaitAsync(RunLimit);
         await Task.WhenAll(stdout, stderr).WaitAsync(RunLimit);
         if (game.ExitCode != 0) throw new InvalidOperationException($"The game ended with exit code {game.ExitCode}.");
@@ -109,26 +109,9 @@ public sealed class CrashLoop : IAsyncDisposable
         return summary;
     }
 
-    private Process Start()
-    {
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var arg in new[] { GameAssembly(), "--autoplay", _levelsPerRun.ToString(CultureInfo.InvariantCulture), "--headless", "--preferences", PreferencesPath })
-            start.ArgumentList.Add(arg);
-        // The settings the backend wrote on its first start, and nothing of the user's own.
-        start.Environment["XDG_CONFIG_HOME"] = ConfigHome;
-        start.Environment["XDG_DATA_HOME"] = Path.Combine(_folder, "data");
-        return Process.Start(start) ?? throw new InvalidOperationException("The game did not start.");
-    }
-
-    private static async Task PumpAsync(StreamReader reader, Action<string> onLine)
-    {
-        while (await reader.ReadLineAsync() is { } line) onLine(line);
-    }
+    private Process Start() => HeadlessGame.Start(
+        ["--autoplay", _levelsPerRun.ToString(CultureInfo.InvariantCulture), "--headless", "--preferences", PreferencesPath],
+        ConfigHome, Path.Combine(_folder, "data"));
 
     /// <summary>SQLite's own check of the file, and the session records it holds for the backend.</summary>
     private void CheckPreferenceFile()
@@ -204,18 +187,6 @@ public sealed class CrashLoop : IAsyncDisposable
             SessionRecordsWaiting = waiting.Count,
             ProgressPendingAtEnd = int.TryParse(summary.Split(' ')[^2], CultureInfo.InvariantCulture, out var pending) ? pending : -1,
         };
-    }
-
-    /// <summary>The game's own build next to this one's: src/MixClass/bin/CONFIGURATION/FRAMEWORK/MixClass.dll.</summary>
-    private static string GameAssembly()
-    {
-        var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-        string framework = here.Name, configuration = here.Parent!.Name;
-        var root = here;
-        while (root is not null && !File.Exists(Path.Combine(root.FullName, "MixClass.slnx"))) root = root.Parent;
-        if (root is null) throw new InvalidOperationException("Not inside the repository: the game's build cannot be found.");
-        string game = Path.Combine(root.FullName, "src", "MixClass", "bin", configuration, framework, "MixClass.dll");
-        return File.Exists(game) ? game : throw new FileNotFoundException($"The game is not built: {game}");
     }
 
     public async ValueTask DisposeAsync()
