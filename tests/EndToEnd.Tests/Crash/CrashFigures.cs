@@ -10,6 +10,9 @@ public sealed record CrashFigures
     public required int Kills { get; init; }
     public required int Runs { get; init; }
     public required int Attempts { get; init; }
+    /// <summary>Attempts whose line the bot printed on the finish or failed screen, killed before it pressed the button that ends them.</summary>
+    public required int CutOffOnScreen { get; init; }
+
     public required int Lost { get; init; }
 
     /// <summary>

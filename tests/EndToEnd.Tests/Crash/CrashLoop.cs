@@ -17,6 +17,9 @@ namespace MixClass.EndToEnd.Tests.Crash;
 public sealed class CrashLoop : IAsyncDisposable
 {
     private const int MaxDrainRuns = 5;
+
+    /// <summary>The tracker's debug line as a level's attempt ends (GameStart's reads "Name:GameStart").</summary>
+    private const string LevelStopLine = "Progress Stopped.Name:L";
     private static readonly TimeSpan RunLimit = TimeSpan.FromMinutes(2);
 
     private readonly string _folder = Directory.CreateTempSubdirectory("mixclass-crash-").FullName;
@@ -28,6 +31,7 @@ public sealed class CrashLoop : IAsyncDisposable
     private RunningBackend _backend = null!;
     private int _runs;
     private int _corrupt;
+    private int _cutOffOnScreen;
 
     private CrashLoop(KillMoments moments, int levelsPerRun, TextWriter progress)
     {
@@ -45,7 +49,9 @@ public sealed class CrashLoop : IAsyncDisposable
         await loop.StartBackendAsync();
         for (int kill = 0; kill < kills;)
         {
-            if (await loop.RunGameAsync(killed: true)) kill++;
+            // A run that ends before its kill moment counts no kill; so many of them means the moments are too late.
+            if (loop._runs >= 3 * kills + 3) throw new InvalidOperationException($"Only {kill} of {loop._runs} runs were killed: the kill moments come after the runs end.");
+            if ((await loop.RunAsync(loop._moments.Next())).Killed) kill++;
             loop.CheckPreferenceFile();
         }
         string summary = "";
@@ -61,14 +67,29 @@ public sealed class CrashLoop : IAsyncDisposable
             TextWriter.Null);
     }
 
-    /// <summary>One run of the game, killed at the next seeded moment; false when it ended by itself first.</summary>
-    private async Task<bool> RunGameAsync(bool killed)
+    private async Task<string> RunToEndAsync()
+    {
+        var (_, summary) = await RunAsync(null);
+        CheckPreferenceFile();
+        return summary;
+    }
+
+    /// <summary>
+    /// One run of the game, killed at <paramref name="moment"/> unless it ends first (a run without one must end
+    /// well). The bot prints an attempt's line on the finish or failed screen, and the attempt ends in the
+    /// tracker only when the bot then presses Next or Restart; the tracker's debug line "Progress Stopped" comes
+    /// just before that record is written. So the attempts of a run are its first lines, as many as there were
+    /// stops; a line beyond them was cut off on its screen by the kill and is counted apart.
+    /// </summary>
+    private async Task<(bool Killed, string Summary)> RunAsync((int AfterLines, TimeSpan AfterTime)? moment)
     {
         _runs++;
         using var game = Start();
-        var (afterLines, afterTime) = killed ? _moments.Next() : (int.MaxValue, Timeout.InfiniteTimeSpan);
+        var (afterLines, afterTime) = moment ?? (int.MaxValue, Timeout.InfiniteTimeSpan);
         var kill = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        int lines = 0;
+        int lines = 0, stops = 0;
+        var attempts = new List<string>();
+        string summary = "";
         void Count()
         {
             if (Interlocked.Increment(ref lines) >= afterLines) kill.TrySetResult();
@@ -76,10 +97,15 @@ public sealed class CrashLoop : IAsyncDisposable
         var stdout = HeadlessGame.PumpAsync(game.StandardOutput, line =>
         {
             // Only whole lines: a kill in the middle of one leaves no attempt behind.
-            if (line.StartsWith("level ", StringComparison.Ordinal)) lock (_attempts) _attempts.Add(line);
+            if (line.StartsWith("level ", StringComparison.Ordinal)) attempts.Add(line);
+            else if (line.StartsWith("progress: ", StringComparison.Ordinal)) summary = line;
             Count();
         });
-        var stderr = HeadlessGame.PumpAsync(game.StandardError, _ => Count());
+        var stderr = HeadlessGame.PumpAsync(game.StandardError, line =>
+        {
+            if (line.Contains(LevelStopLine, StringComparison.Ordinal)) Interlocked.Increment(ref stops);
+            Count();
+        });
         var exited = game.WaitForExitAsync();
         var timer = afterTime == Timeout.InfiniteTimeSpan ? Task.Delay(Timeout.Infinite) : Task.Delay(afterTime);
         var first = await Task.WhenAny(exited, kill.Task, timer).WaitAsync(RunLimit);
@@ -87,26 +113,11 @@ public sealed class CrashLoop : IAsyncDisposable
         if (wasKilled) game.Kill();
         await exited.WaitAsync(RunLimit);
         await Task.WhenAll(stdout, stderr).WaitAsync(RunLimit);
-        if (!killed && game.ExitCode != 0) throw new InvalidOperationException($"The game ended with exit code {game.ExitCode}.");
-        return wasKilled;
-    }
-
-    private async Task<string> RunToEndAsync()
-    {
-        _runs++;
-        using var game = Start();
-        string summary = "";
-        var stdout = HeadlessGame.PumpAsync(game.StandardOutput, line =>
-        {
-            if (line.StartsWith("level ", StringComparison.Ordinal)) lock (_attempts) _attempts.Add(line);
-            else if (line.StartsWith("progress: ", StringComparison.Ordinal)) summary = line;
-        });
-        var stderr = HeadlessGame.PumpAsync(game.StandardError, _ => { });
-        await game.WaitForExitAsync().WaitAsync(RunLimit);
-        await Task.WhenAll(stdout, stderr).WaitAsync(RunLimit);
-        if (game.ExitCode != 0) throw new InvalidOperationException($"The game ended with exit code {game.ExitCode}.");
-        CheckPreferenceFile();
-        return summary;
+        if (moment is null && game.ExitCode != 0) throw new InvalidOperationException($"The game ended with exit code {game.ExitCode}.");
+        int ended = Math.Min(stops, attempts.Count);
+        _attempts.AddRange(attempts.Take(ended));
+        _cutOffOnScreen += attempts.Count - ended;
+        return (wasKilled, summary);
     }
 
     private Process Start() => HeadlessGame.Start(
@@ -179,6 +190,7 @@ public sealed class CrashLoop : IAsyncDisposable
             Kills = kills,
             Runs = _runs,
             Attempts = _attempts.Count,
+            CutOffOnScreen = _cutOffOnScreen,
             Lost = lost,
             Duplicated = duplicated,
             Corrupt = _corrupt,
