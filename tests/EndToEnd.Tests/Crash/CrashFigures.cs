@@ -2,7 +2,7 @@ namespace MixClass.EndToEnd.Tests.Crash;
 
 /// <summary>
 /// What a crash loop found: the bot's attempts against the backend's progress records (summed per outcome),
-/// the session records the client had stored against the backend's, and the preference file's health after
+/// the session records the client made against the backend's, and the preference file's health after
 /// every kill.
 /// </summary>
 public sealed record CrashFigures
@@ -24,7 +24,7 @@ public sealed record CrashFigures
     /// <summary>Kills after which SQLite's integrity check did not answer "ok".</summary>
     public required int Corrupt { get; init; }
 
-    public required int SessionRecordsSeen { get; init; }
+    public required int SessionRecordsMade { get; init; }
     public required int LostSessionRecords { get; init; }
 
     /// <summary>Session records still in the client's store at the end: the next start sends them.</summary>

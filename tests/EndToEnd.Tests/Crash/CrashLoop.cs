@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
+using System.Text.RegularExpressions;
 using Dapper;
 using Microsoft.Data.Sqlite;
 using MixClass.Backend.Hosting;
@@ -14,7 +15,7 @@ namespace MixClass.EndToEnd.Tests.Crash;
 /// file. Then the game runs to its end until the client holds nothing more, and what the bot reported (one line
 /// per attempt) and what the client had stored are compared with what the backend stored.
 /// </summary>
-public sealed class CrashLoop : IAsyncDisposable
+public sealed partial class CrashLoop : IAsyncDisposable
 {
     private const int MaxDrainRuns = 5;
 
@@ -27,7 +28,7 @@ public sealed class CrashLoop : IAsyncDisposable
     private readonly int _levelsPerRun;
     private readonly TextWriter _progress;
     private readonly List<string> _attempts = new();
-    private readonly HashSet<(string Key, int Duration)> _sessionsSeen = new();
+    private readonly List<int> _sessionsMade = new();
     private RunningBackend _backend = null!;
     private int _runs;
     private int _corrupt;
@@ -104,6 +105,8 @@ public sealed class CrashLoop : IAsyncDisposable
         var stderr = HeadlessGame.PumpAsync(game.StandardError, line =>
         {
             if (line.Contains(LevelStopLine, StringComparison.Ordinal)) Interlocked.Increment(ref stops);
+            else if (NewSessionRecord().Match(line) is { Success: true } made)
+                lock (_sessionsMade) _sessionsMade.Add(int.Parse(made.Groups[1].Value, CultureInfo.InvariantCulture));
             Count();
         });
         var exited = game.WaitForExitAsync();
@@ -124,7 +127,7 @@ public sealed class CrashLoop : IAsyncDisposable
         ["--autoplay", _levelsPerRun.ToString(CultureInfo.InvariantCulture), "--headless", "--preferences", PreferencesPath],
         ConfigHome, Path.Combine(_folder, "data"));
 
-    /// <summary>SQLite's own check of the file, and the session records it holds for the backend.</summary>
+    /// <summary>SQLite's own check of the file.</summary>
     private void CheckPreferenceFile()
     {
         if (!File.Exists(PreferencesPath)) return;
@@ -137,7 +140,6 @@ public sealed class CrashLoop : IAsyncDisposable
             _progress.WriteLine($"run {_runs}: integrity check: {string.Join("; ", check)}");
             return;
         }
-        foreach (var record in StoredSessionRecords(connection)) _sessionsSeen.Add(record);
     }
 
     private static IEnumerable<(string Key, int Duration)> StoredSessionRecords(SqliteConnection connection)
@@ -180,11 +182,14 @@ public sealed class CrashLoop : IAsyncDisposable
             if (difference < 0) lost -= difference;
             else duplicated += difference;
         }
-        var backendSessions = (await connection.QueryAsync<(string Key, long Duration)>("SELECT record_key, duration FROM session_records"))
-            .Select(r => (r.Key, (int)r.Duration)).ToHashSet();
+        // Each session record the client made, by its duration (the debug line comes just before the record is
+        // stored): each must be in the backend or still in the client's store, which sends it at the next start.
+        var unaccounted = _sessionsMade.ToList();
+        foreach (var duration in await connection.QueryAsync<long>("SELECT duration FROM session_records")) unaccounted.Remove((int)duration);
         using var preferences = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = PreferencesPath, Pooling = false }.ToString());
         preferences.Open();
-        var waiting = StoredSessionRecords(preferences).ToHashSet();
+        var waiting = StoredSessionRecords(preferences).ToList();
+        foreach (var (_, duration) in waiting) unaccounted.Remove(duration);
         return new CrashFigures
         {
             Kills = kills,
@@ -194,12 +199,15 @@ public sealed class CrashLoop : IAsyncDisposable
             Lost = lost,
             Duplicated = duplicated,
             Corrupt = _corrupt,
-            SessionRecordsSeen = _sessionsSeen.Count,
-            LostSessionRecords = _sessionsSeen.Count(r => !backendSessions.Contains(r) && !waiting.Contains(r)),
+            SessionRecordsMade = _sessionsMade.Count,
+            LostSessionRecords = unaccounted.Count,
             SessionRecordsWaiting = waiting.Count,
             ProgressPendingAtEnd = int.TryParse(summary.Split(' ')[^2], CultureInfo.InvariantCulture, out var pending) ? pending : -1,
         };
     }
+
+    [GeneratedRegex(@"NewSessionData: Duration: (\d+),")]
+    private static partial Regex NewSessionRecord();
 
     public async ValueTask DisposeAsync()
     {
