@@ -18,7 +18,7 @@ public sealed class CrashLoopTests(ITestOutputHelper output)
         Assert.Equal(0, figures.Corrupt);
         Assert.Equal(0, figures.Lost);
         Assert.Equal(0, figures.LostSessionRecords);
-        Assert.True(figures.SessionRecordsMade > 0, "the client made no session record to follow");
+        Assert.True(figures.SessionRecordsDistinct > 0, "the client made no session record to follow");
         Assert.Equal(0, figures.ProgressPendingAtEnd);
         Assert.True(figures.Attempts >= 3, $"only {figures.Attempts} attempts were played");
     }

@@ -21,11 +21,26 @@ public sealed record CrashFigures
     /// </summary>
     public required int Duplicated { get; init; }
 
+    /// <summary>Where the store and the bot differ, per step kind and outcome.</summary>
+    public required string Differences { get; init; }
+
     /// <summary>Kills after which SQLite's integrity check did not answer "ok".</summary>
     public required int Corrupt { get; init; }
 
     public required int SessionRecordsMade { get; init; }
     public required int LostSessionRecords { get; init; }
+
+    /// <summary>
+    /// Session records made that differ in key or content: headless game time runs ahead of the wall clock, so
+    /// interval records alike in content are made within one second, get one key, and are one record.
+    /// </summary>
+    public required int SessionRecordsDistinct { get; init; }
+
+    /// <summary>The session records (key and duration) found neither in the backend nor in the client.</summary>
+    public required string UnaccountedSessionRecords { get; init; }
+
+    /// <summary>Answers of the backend other than HTTP 200, by endpoint and status.</summary>
+    public required string Refusals { get; init; }
 
     /// <summary>Session records still in the client's store at the end: the next start sends them.</summary>
     public required int SessionRecordsWaiting { get; init; }

@@ -1,8 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
-using System.Text.RegularExpressions;
 using Dapper;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Data.Sqlite;
 using MixClass.Backend.Hosting;
 
@@ -15,9 +16,12 @@ namespace MixClass.EndToEnd.Tests.Crash;
 /// file. Then the game runs to its end until the client holds nothing more, and what the bot reported (one line
 /// per attempt) and what the client had stored are compared with what the backend stored.
 /// </summary>
-public sealed partial class CrashLoop : IAsyncDisposable
+public sealed class CrashLoop : IAsyncDisposable
 {
     private const int MaxDrainRuns = 5;
+
+    private const string NewSessionRecordLine = "NewSessionData: Duration: ";
+    private const string SessionListStart = "{\"impressionDataList\":";
 
     /// <summary>The tracker's debug line as a level's attempt ends (GameStart's reads "Name:GameStart").</summary>
     private const string LevelStopLine = "Progress Stopped.Name:L";
@@ -28,7 +32,9 @@ public sealed partial class CrashLoop : IAsyncDisposable
     private readonly int _levelsPerRun;
     private readonly TextWriter _progress;
     private readonly List<string> _attempts = new();
-    private readonly List<int> _sessionsMade = new();
+    private readonly HashSet<(string Key, int Duration)> _sessionRecords = new();
+    private int _sessionRecordsMade;
+    private readonly AnswerWatch.Counts _refusals = new();
     private RunningBackend _backend = null!;
     private int _runs;
     private int _corrupt;
@@ -65,7 +71,8 @@ public sealed partial class CrashLoop : IAsyncDisposable
         string settings = Path.Combine(ConfigHome, "MixClass", "settings.json");
         _backend = await BackendServer.StartAsync(
             ["--Storage:SqlitePath", Path.Combine(_folder, "backend.db"), "--ClientSettingsPath", settings, "--urls", "http://127.0.0.1:0"],
-            TextWriter.Null);
+            TextWriter.Null,
+            builder => builder.Services.AddSingleton<IStartupFilter>(new AnswerWatch(_refusals)));
     }
 
     private async Task<string> RunToEndAsync()
@@ -105,8 +112,10 @@ public sealed partial class CrashLoop : IAsyncDisposable
         var stderr = HeadlessGame.PumpAsync(game.StandardError, line =>
         {
             if (line.Contains(LevelStopLine, StringComparison.Ordinal)) Interlocked.Increment(ref stops);
-            else if (NewSessionRecord().Match(line) is { Success: true } made)
-                lock (_sessionsMade) _sessionsMade.Add(int.Parse(made.Groups[1].Value, CultureInfo.InvariantCulture));
+            else if (line.Contains(NewSessionRecordLine, StringComparison.Ordinal)) Interlocked.Increment(ref _sessionRecordsMade);
+            // The list the client sends, its new record included, as stored a moment before.
+            else if (line.StartsWith(SessionListStart, StringComparison.Ordinal))
+                lock (_sessionRecords) _sessionRecords.UnionWith(SessionRecordsIn(line));
             Count();
         });
         var exited = game.WaitForExitAsync();
@@ -145,11 +154,15 @@ public sealed partial class CrashLoop : IAsyncDisposable
     private static IEnumerable<(string Key, int Duration)> StoredSessionRecords(SqliteConnection connection)
     {
         var text = connection.QueryFirstOrDefault<string>("SELECT value FROM preferences WHERE key = 'gmSentImpressionData'");
-        if (string.IsNullOrEmpty(text)) yield break;
-        using var json = JsonDocument.Parse(text);
-        if (!json.RootElement.TryGetProperty("impressionDataList", out var list)) yield break;
-        foreach (var record in list.EnumerateArray())
-            yield return (record.GetProperty("k").GetString() ?? "", record.GetProperty("d").GetInt32());
+        return string.IsNullOrEmpty(text) ? [] : SessionRecordsIn(text);
+    }
+
+    /// <summary>The records of a stored session list, each by its key and duration.</summary>
+    private static List<(string Key, int Duration)> SessionRecordsIn(string list)
+    {
+        using var json = JsonDocument.Parse(list);
+        if (!json.RootElement.TryGetProperty("impressionDataList", out var records)) return [];
+        return records.EnumerateArray().Select(r => (r.GetProperty("k").GetString() ?? "", r.GetProperty("d").GetInt32())).ToList();
     }
 
     private bool IsDrained(string summary) =>
@@ -176,20 +189,22 @@ public sealed partial class CrashLoop : IAsyncDisposable
                 "SELECT CASE WHEN step_name = 'GameStart' THEN 1 ELSE 0 END, status, SUM(step_count) FROM progress_records GROUP BY 1, 2"))
             .ToDictionary(r => (r.GameStart == 1, (int)r.Status), r => (int)r.Count);
         int lost = 0, duplicated = 0;
+        var differences = new List<string>();
         foreach (var key in played.Keys.Union(stored.Keys))
         {
             int difference = stored.GetValueOrDefault(key) - played.GetValueOrDefault(key);
             if (difference < 0) lost -= difference;
             else duplicated += difference;
+            if (difference != 0) differences.Add($"{(key.Item1 ? "GameStart" : "levels")} status {key.Item2}: played {played.GetValueOrDefault(key)}, stored {stored.GetValueOrDefault(key)}");
         }
-        // Each session record the client made, by its duration (the debug line comes just before the record is
-        // stored): each must be in the backend or still in the client's store, which sends it at the next start.
-        var unaccounted = _sessionsMade.ToList();
-        foreach (var duration in await connection.QueryAsync<long>("SELECT duration FROM session_records")) unaccounted.Remove((int)duration);
+        // Each session record the client stored, by key and duration: in the backend, or still in the client's
+        // store, which sends it at the next start. Records alike in key and content are one record to the backend.
+        var inBackend = (await connection.QueryAsync<(string Key, long Duration)>("SELECT record_key, duration FROM session_records"))
+            .Select(r => (r.Key, (int)r.Duration)).ToHashSet();
         using var preferences = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = PreferencesPath, Pooling = false }.ToString());
         preferences.Open();
-        var waiting = StoredSessionRecords(preferences).ToList();
-        foreach (var (_, duration) in waiting) unaccounted.Remove(duration);
+        var waiting = StoredSessionRecords(preferences).ToHashSet();
+        var unaccounted = _sessionRecords.Where(r => !inBackend.Contains(r) && !waiting.Contains(r)).ToList();
         return new CrashFigures
         {
             Kills = kills,
@@ -198,16 +213,17 @@ public sealed partial class CrashLoop : IAsyncDisposable
             CutOffOnScreen = _cutOffOnScreen,
             Lost = lost,
             Duplicated = duplicated,
+            Differences = string.Join("; ", differences),
             Corrupt = _corrupt,
-            SessionRecordsMade = _sessionsMade.Count,
+            SessionRecordsMade = _sessionRecordsMade,
+            SessionRecordsDistinct = _sessionRecords.Count,
+            UnaccountedSessionRecords = string.Join(",", unaccounted),
+            Refusals = _refusals.ToString(),
             LostSessionRecords = unaccounted.Count,
             SessionRecordsWaiting = waiting.Count,
             ProgressPendingAtEnd = int.TryParse(summary.Split(' ')[^2], CultureInfo.InvariantCulture, out var pending) ? pending : -1,
         };
     }
-
-    [GeneratedRegex(@"NewSessionData: Duration: (\d+),")]
-    private static partial Regex NewSessionRecord();
 
     public async ValueTask DisposeAsync()
     {
