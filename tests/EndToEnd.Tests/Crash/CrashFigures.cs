@@ -10,7 +10,10 @@ public sealed record CrashFigures
     public required int Kills { get; init; }
     public required int Runs { get; init; }
     public required int Attempts { get; init; }
-    /// <summary>Attempts whose line the bot printed on the finish or failed screen, killed before it pressed the button that ends them.</summary>
+    /// <summary>
+    /// Attempts whose line the bot printed on the finish or failed screen, killed before the button that ends
+    /// them was pressed or before the tracker had written the record that button made.
+    /// </summary>
     public required int CutOffOnScreen { get; init; }
 
     public required int Lost { get; init; }

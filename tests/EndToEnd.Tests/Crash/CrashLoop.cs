@@ -87,7 +87,8 @@ public sealed class CrashLoop : IAsyncDisposable
     /// well). The bot prints an attempt's line on the finish or failed screen, and the attempt ends in the
     /// tracker only when the bot then presses Next or Restart; the tracker's debug line "Progress Stopped" comes
     /// just before that record is written. So the attempts of a run are its first lines, as many as there were
-    /// stops; a line beyond them was cut off on its screen by the kill and is counted apart.
+    /// stops; a line beyond them was cut off by the kill, on its screen or while its record was being written,
+    /// and is counted apart.
     /// </summary>
     private async Task<(bool Killed, string Summary)> RunAsync((int AfterLines, TimeSpan AfterTime)? moment)
     {
@@ -109,9 +110,17 @@ public sealed class CrashLoop : IAsyncDisposable
             else if (line.StartsWith("progress: ", StringComparison.Ordinal)) summary = line;
             Count();
         });
+        // The stop line comes before the record is written; any later line of the game's one main thread comes
+        // after StopProgress returned, so only a stop with a line after it (or a run that ended by itself) counts.
+        bool stopUnconfirmed = false;
         var stderr = HeadlessGame.PumpAsync(game.StandardError, line =>
         {
-            if (line.Contains(LevelStopLine, StringComparison.Ordinal)) Interlocked.Increment(ref stops);
+            if (stopUnconfirmed)
+            {
+                stops++;
+                stopUnconfirmed = false;
+            }
+            if (line.Contains(LevelStopLine, StringComparison.Ordinal)) stopUnconfirmed = true;
             else if (line.Contains(NewSessionRecordLine, StringComparison.Ordinal)) Interlocked.Increment(ref _sessionRecordsMade);
             // The list the client sends, its new record included, as stored a moment before.
             else if (line.StartsWith(SessionListStart, StringComparison.Ordinal))
@@ -126,6 +135,7 @@ public sealed class CrashLoop : IAsyncDisposable
         await exited.WaitAsync(RunLimit);
         await Task.WhenAll(stdout, stderr).WaitAsync(RunLimit);
         if (moment is null && game.ExitCode != 0) throw new InvalidOperationException($"The game ended with exit code {game.ExitCode}.");
+        if (stopUnconfirmed && !wasKilled) stops++;
         int ended = Math.Min(stops, attempts.Count);
         _attempts.AddRange(attempts.Take(ended));
         _cutOffOnScreen += attempts.Count - ended;
