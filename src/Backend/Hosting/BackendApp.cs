@@ -46,7 +46,8 @@ public static class BackendApp
     private static void AddServices(IServiceCollection services)
     {
         services.AddSingleton(TimeProvider.System);
-        services.TryAddSingleton(new HoldClock(TimeProvider.System));
+        // Held answers follow the backend's clock unless a host brings a clock of their own for them.
+        services.TryAddSingleton(provider => new HoldClock(provider.GetRequiredService<TimeProvider>()));
         services.AddSingleton(provider => BackendSettings.From(provider.GetRequiredService<IConfiguration>()));
         services.AddSingleton(provider => new BackendStore(provider.GetRequiredService<BackendSettings>().CreateDialect()));
         services.AddSingleton<GameCatalog>();

@@ -24,6 +24,9 @@ public sealed record CrashFigures
     /// </summary>
     public required int Duplicated { get; init; }
 
+    /// <summary>Of <see cref="Duplicated"/>, those that cannot be attempts cut off by a kill: records sent again.</summary>
+    public int ResentAtLeast => Math.Max(0, Duplicated - CutOffOnScreen);
+
     /// <summary>Where the store and the bot differ, per step kind and outcome.</summary>
     public required string Differences { get; init; }
 
