@@ -5,6 +5,7 @@ using MixClass.CommandLine;
 using MixClass.Game.Levels;
 using MixClass.Platform;
 using MixClass.Platform.Desktop;
+using MixClass.Platform.Desktop.Storage;
 using MixClass.Platform.Hosting;
 using MixClass.Platform.Pictures;
 using MixClass.Platform.Scenes;
@@ -78,14 +79,42 @@ public static class GameLauncher
         return 0;
     }
 
-    private static int RunHeadless(GameOptions options, Action<World> setup) =>
-        new HeadlessHost(new HeadlessHostOptions
+    /// <summary>
+    /// Headless runs keep their preferences in memory, so a run leaves nothing behind, unless the command line
+    /// names a preferences file: then they are kept in it as a window run keeps them, written through on every
+    /// set, so a headless run can be stopped at any moment and started again where it was.
+    /// </summary>
+    private static int RunHeadless(GameOptions options, Action<World> setup)
+    {
+        var host = new HeadlessHost(new HeadlessHostOptions
         {
             Width = options.Size.Width,
             Height = options.Size.Height,
             FrameSeconds = GameOptions.ScreenshotFrameSeconds,
             FrameLimit = options.Frames,
-        }).Run(setup);
+        });
+        if (string.IsNullOrWhiteSpace(options.PreferencesPath)) return host.Run(setup);
+
+        SqlitePreferenceStore preferences;
+        try
+        {
+            preferences = SqlitePreferenceStore.Open(PreferencePaths.Resolve(options.PreferencesPath), host.World.Log,
+                new PreferenceFileOptions { IsChosenByUser = true });
+        }
+        catch (PreferenceFileRefusedException refused)
+        {
+            host.World.Log.Error(refused.Message);
+            return 2;
+        }
+        using (preferences)
+        {
+            return host.Run(world =>
+            {
+                world.Services.Preferences = preferences;
+                setup(world);
+            });
+        }
+    }
 
     private static int RunWindow(GameOptions options, Action<World> setup)
     {

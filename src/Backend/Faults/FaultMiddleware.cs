@@ -16,11 +16,11 @@ public sealed class FaultMiddleware
     private readonly FaultMode _mode;
     private readonly TimeProvider _time;
 
-    public FaultMiddleware(RequestDelegate next, FaultMode mode, TimeProvider time)
+    public FaultMiddleware(RequestDelegate next, FaultMode mode, HoldClock clock)
     {
         _next = next;
         _mode = mode;
-        _time = time;
+        _time = clock.Time;
     }
 
     public async Task InvokeAsync(HttpContext context)
@@ -76,12 +76,13 @@ public sealed class FaultMiddleware
         try
         {
             await waiting;
+            answer.Position = 0;
+            await answer.CopyToAsync(wire, context.RequestAborted);
         }
         catch (OperationCanceledException)
         {
-            return;
+            // The client gave up and went: nobody is left to answer.
         }
-        answer.Position = 0;
-        await answer.CopyToAsync(wire, context.RequestAborted);
+        finally { _mode.OnHoldEnded(endpoint); }
     }
 }

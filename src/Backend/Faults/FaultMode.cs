@@ -25,8 +25,16 @@ public sealed class FaultMode
     public double Rate { get; }
     public int Seed { get; }
 
+    private int _held;
+
     /// <summary>Raised when an answer starts to be held back, with the endpoint's name.</summary>
     public event Action<string>? Holding;
+
+    /// <summary>Raised when a held answer is sent late or its client has gone, with the endpoint's name.</summary>
+    public event Action<string>? HoldEnded;
+
+    /// <summary>Answers held back right now; a client on a clock of its own waits only for the others.</summary>
+    public int HeldCount => Volatile.Read(ref _held);
 
     /// <summary>How many faults of each kind were served so far.</summary>
     public long CountOf(FaultKind kind) => Interlocked.Read(ref _counts[(int)kind]);
@@ -46,5 +54,15 @@ public sealed class FaultMode
         return kind;
     }
 
-    internal void OnHolding(string endpoint) => Holding?.Invoke(endpoint);
+    internal void OnHolding(string endpoint)
+    {
+        Interlocked.Increment(ref _held);
+        Holding?.Invoke(endpoint);
+    }
+
+    internal void OnHoldEnded(string endpoint)
+    {
+        Interlocked.Decrement(ref _held);
+        HoldEnded?.Invoke(endpoint);
+    }
 }

@@ -1,6 +1,7 @@
 using System.Threading.RateLimiting;
 using Microsoft.AspNetCore.Http.Features;
 using Microsoft.AspNetCore.RateLimiting;
+using Microsoft.Extensions.DependencyInjection.Extensions;
 using MixClass.Backend.Dashboard;
 using MixClass.Backend.Faults;
 using MixClass.Backend.Games;
@@ -48,6 +49,8 @@ public static class BackendApp
     private static void AddServices(IServiceCollection services)
     {
         services.AddSingleton(TimeProvider.System);
+        // Held answers follow the backend's clock unless a host brings a clock of their own for them.
+        services.TryAddSingleton(provider => new HoldClock(provider.GetRequiredService<TimeProvider>()));
         services.AddSingleton(provider => BackendSettings.From(provider.GetRequiredService<IConfiguration>()));
         services.AddSingleton(provider => new BackendStore(provider.GetRequiredService<BackendSettings>().CreateDialect()));
         services.AddSingleton<GameCatalog>();

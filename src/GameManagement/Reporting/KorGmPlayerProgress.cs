@@ -121,8 +121,10 @@ public sealed partial class KorGmPlayerProgress
         }
         if (!_gameStartTracked)
         {
-            _gameStartTracked = true;
+            // The record is in the store before the flag says it was tracked: a kill between the two sends it
+            // twice, never not at all.
             StopProgress(GameStartStepName, 1);
+            _gameStartTracked = true;
         }
         StartProgress(PlayerProgress.LevelStepName(level));
     }

@@ -48,7 +48,7 @@ public static class GameCommandLine
         {
             Description = "Preferences file to use instead of $XDG_DATA_HOME/MixClass/preferences.db " +
                           "(~/.local/share/MixClass/preferences.db when XDG_DATA_HOME is not set). It must be a SQLite file or not exist yet; " +
-                          "anything else is refused and left as it is.",
+                          "anything else is refused and left as it is. Headless runs keep their preferences in memory unless this names a file.",
             HelpName = "FILE",
         };
 

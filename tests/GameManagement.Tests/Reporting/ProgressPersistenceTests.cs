@@ -15,9 +15,9 @@ public sealed class ProgressPersistenceTests : IDisposable
     }
 
     /// <summary>A launch of the app on <paramref name="preferences"/>; the previous one simply stops, as on a kill.</summary>
-    private ProgressRig Launch(InMemoryPreferenceStore? preferences = null, bool persistent = false, bool start = true)
+    private ProgressRig Launch(InMemoryPreferenceStore? preferences = null, bool persistent = false, bool start = true, bool firstLaunch = false)
     {
-        var rig = new ProgressRig(preferences, persistent);
+        var rig = new ProgressRig(preferences, persistent, firstLaunch);
         _runs.Add(rig);
         return start ? rig.Start() : rig;
     }
@@ -81,6 +81,25 @@ public sealed class ProgressPersistenceTests : IDisposable
         Assert.Equal([new Sent("L001", 1, 2, 1), new Sent("L002", 1, 4, 0)], ProgressRig.Records(post));
         Assert.Empty(second.Stored());
         Assert.Equal(2, second.Preferences.GetInt(KorGmPlayerProgress.ProgressLevel));
+    }
+
+    [Fact]
+    public void Wherever_a_first_level_start_is_cut_short_GameStart_is_stored_or_still_to_come_never_marked_sent_and_gone()
+    {
+        for (int cutAtWrite = 1; cutAtWrite <= 4; cutAtWrite++)
+        {
+            var disk = new InMemoryPreferenceStore();
+            var first = Launch(disk, firstLaunch: true);
+            first.Progress = ScriptedAnswer.Never;
+            first.Host.World.Services.Preferences = new CutShortStore(disk, cutAtWrite);
+            try { first.Tracker.StartProgress(); }
+            catch (CutShortStore.ProcessEnded) { }
+
+            var second = Launch(disk, firstLaunch: true, start: false);
+            bool tracked = disk.GetInt(KorGmPlayerProgress.GameStartKey) == 1;
+            bool stored = second.Stored().Any(r => r.Step == "GameStart");
+            Assert.True(!tracked || stored, $"cut at write {cutAtWrite}: GameStart is marked tracked but is nowhere in the store");
+        }
     }
 
     [Fact]

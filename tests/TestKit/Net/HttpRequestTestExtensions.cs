@@ -56,4 +56,29 @@ public static class HttpRequestTestExtensions
             host.World.Loop.RunFrame();
         }
     }
+
+    /// <summary>
+    /// For a server that holds some answers back on a clock of its own: waits in real time until every request
+    /// on the wire is either answered or one of the <paramref name="heldByServer"/> answers the server is holding,
+    /// so the caller may move the clocks on. <paramref name="serverChanged"/> completes when that count changes.
+    /// </summary>
+    public static async Task WaitForTransportsExceptHeldAsync(this TestHost host, Func<int> heldByServer, Func<Task> serverChanged,
+        TimeSpan? realTimeout = null)
+    {
+        var deadline = DateTime.UtcNow + (realTimeout ?? TimeSpan.FromSeconds(30));
+        while (true)
+        {
+            // Taken before the count is read, so a change in between is not missed.
+            var changed = serverChanged();
+            var onTheWire = host.World.Services.Http.Pending
+                .Select(static r => r.TransportTask)
+                .OfType<Task>()
+                .Where(static t => !t.IsCompleted)
+                .ToList();
+            if (onTheWire.Count <= heldByServer()) return;
+            var left = deadline - DateTime.UtcNow;
+            if (left <= TimeSpan.Zero) throw new TimeoutException($"{onTheWire.Count} requests still on the wire.");
+            await Task.WhenAny(onTheWire.Append(changed)).WaitAsync(left).ContinueWith(static _ => { }, TaskScheduler.Default);
+        }
+    }
 }
