@@ -3,21 +3,22 @@ using MixClass.Desktop.Benchmarks;
 using MixClass.Platform.Desktop;
 using MixClass.Platform.Logging;
 using MixClass;
-using MixClass.Autoplay;
-using MixClass.Game.Levels;
 using MixClass.Scenes;
 using MixClass.Showcase;
 using Raylib_cs;
 
 // Frame rate of the showcase, and of the game's classroom while the hand pours, each drawn two ways (only where
 // frames change, and whole frames only), against an empty window; all uncapped, in one process (run it under Xvfb):
-//   xvfb-run -a -s "-noreset -screen 0 1280x1024x24" dotnet run -c Release --project bench/Desktop.Benchmarks -- [frames] [rounds]
+//   xvfb-run -a -s "-noreset -screen 0 1280x1024x24" dotnet run -c Release --project bench/Desktop.Benchmarks -- [frames] [rounds] [quality]
 // The runs alternate for a few rounds and the median and spread of each are reported, since a software renderer on
 // a shared machine swings from one second to the next. -noreset keeps Xvfb from resetting (and refusing the next
 // window) each time a round's window closes. Start-up (with and without sound) is bench/Startup.Benchmarks's.
+// "quality" as the third argument times the pouring classroom at the quality settings 10, 7, 4 and 1 (the scene
+// rendered at (N + 8) / 18 of the window and stretched over it) instead.
 const int warmUp = 120;
 int frames = args.Length > 0 && int.TryParse(args[0], out int f) && f > 0 ? f : 1500;
 int rounds = args.Length > 1 && int.TryParse(args[1], out int r) && r > 0 ? r : 5;
+if (args.Length > 2 && args[2] == "quality") return QualityRuns.Measure(rounds);
 
 const double budgetMs = 1000.0 / 60.0;
 
@@ -33,7 +34,7 @@ for (int round = 0; round < rounds; round++)
 {
     // Odd rounds turn the order round, so neither way of drawing always runs first after the empty window.
     bool[] order = round % 2 == 0 ? [false, true] : [true, false];
-    Add("empty window", EmptyWindow(warmUp, frames));
+    Add("empty window", EmptyWindow.Fps(warmUp, frames));
     foreach (bool whole in order)
     {
         if (Showcase(warmUp, frames, whole) is not { } figures)
@@ -44,7 +45,7 @@ for (int round = 0; round < rounds; round++)
         Add(Name("showcase", whole), figures.Fps);
         if (!whole) showcaseFigures.Add(figures);
     }
-    foreach (bool whole in order) Add(Name("classroom, pouring", whole), PouringClassroom(whole));
+    foreach (bool whole in order) Add(Name("classroom, pouring", whole), PouringClassroom.Fps(whole));
     Console.WriteLine($"round {round + 1}: " + string.Join(", ", runs.Select(run => $"{run.Key} {run.Value[^1]:0.0}")));
 }
 
@@ -76,25 +77,6 @@ static double Median(IEnumerable<double> values)
 
 static DesktopHostOptions Options(int frameLimit, bool whole) => new() { FrameLimit = frameLimit, WholeFramesOnly = whole };
 
-static double EmptyWindow(int warmUp, int frames)
-{
-    Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow);
-    Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-    Raylib.InitWindow(DesktopHostOptions.DefaultWidth, DesktopHostOptions.DefaultHeight, "MixClass");
-    Raylib.SetTargetFPS(0);
-    long start = 0;
-    for (int i = 0; i < warmUp + frames; i++)
-    {
-        if (i == warmUp) start = Stopwatch.GetTimestamp();
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(new Color(250, 232, 209, 255));
-        Raylib.EndDrawing();
-    }
-    double seconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
-    Raylib.CloseWindow();
-    return frames / seconds;
-}
-
 static ShowcaseFigures? Showcase(int warmUp, int frames, bool whole)
 {
     TimedRenderer? timed = null;
@@ -110,26 +92,6 @@ static ShowcaseFigures? Showcase(int warmUp, int frames, bool whole)
     double toMs = 1000.0 / Stopwatch.Frequency;
     return new ShowcaseFigures(timed.Frames / (timed.FrameTicks / (double)Stopwatch.Frequency), timed.UpdateTicks * toMs / timed.Frames,
         timed.RenderTicks * toMs / timed.Frames, (double)timed.AllocatedBytes / timed.Frames);
-}
-
-// The game's first classroom, played by the autoplay bot through one level on the real clock, uncapped; only the
-// frames in which the hand pours are timed.
-static double PouringClassroom(bool whole)
-{
-    PouringTimer? timer = null;
-    AutoplayBot? bot = null;
-    var levels = LevelFileLoader.LoadDirectory(GameScenes.LevelFolder);
-    var host = new DesktopHost(Options(60 * 120, whole), new PlatformLog());
-    host.Run(world =>
-    {
-        foreach (var scene in ClassroomScene.BuildList(levels)) world.Scenes.Add(scene);
-        world.Input.PointerSource = bot = new AutoplayBot(world, 1, TextWriter.Null);
-        world.Services.Screen.TargetFrameRate = 0;
-        world.Services.Screen.VSyncCount = 0;
-        world.Loop.Renderer = timer = new PouringTimer(world.Loop.Renderer!);
-        world.Loop.AddInputPhase(() => { if (bot.IsComplete) world.Quit(); });
-    });
-    return timer?.Fps ?? 0;
 }
 
 internal readonly record struct ShowcaseFigures(double Fps, double UpdateMs, double RenderMs, double AllocatedBytes);

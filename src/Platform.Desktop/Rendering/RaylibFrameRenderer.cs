@@ -18,6 +18,14 @@ namespace MixClass.Platform.Desktop.Rendering;
 /// whenever the window does not keep the last frame (<see cref="IFramePresenter.KeepsLastFrame"/>: after a resize,
 /// an exposure or a swap). Otherwise only the rectangle around what changed (<see cref="DamageTracker"/>, from the models'
 /// versions) is cleared, drawn again with everything reaching into it, and shown. Both give the same picture.
+///
+/// When the screen's scene resolution differs from the window's size, the 3D pass is drawn into a
+/// <see cref="SceneTarget"/> of that size and stretched over the window, and the UI pass is drawn over it at the
+/// window's own resolution so texts stay sharp. Camera rays and the projection's aspect stay those of the window,
+/// so a click lands on what is drawn. Such frames are drawn whole: a rectangle of the window maps onto the
+/// target's coarser pixels only rounded out, and the stretch blends each target pixel with its neighbours, so a
+/// patch redrawn alone would show seams against the stretch of the frame before. A lower resolution is asked for
+/// when frames are slow, which is when much changes and a changed rectangle covers most of the window anyway.
 /// </summary>
 public sealed class RaylibFrameRenderer : IFrameRenderer, IDisposable
 {
@@ -33,6 +41,7 @@ public sealed class RaylibFrameRenderer : IFrameRenderer, IDisposable
     private readonly BehindSceneSnapshot _behindScene = new();
     private readonly Func<UiDrawItem, PixelRect> _uiBounds;
     private readonly IFramePresenter? _presenter;
+    private readonly SceneTarget _target = new();
     private ViewKey _view;
 
     /// <param name="presenter">Shows finished frames; without one, each frame is drawn whole and swapped onto the screen.</param>
@@ -62,6 +71,9 @@ public sealed class RaylibFrameRenderer : IFrameRenderer, IDisposable
     /// <summary>Runs after everything is drawn and before the frame is shown (screenshots hook in here).</summary>
     public event Action? FrameDrawn;
 
+    /// <summary>The size of the off-screen target the last frame's scene was drawn into; null when drawn straight into the window.</summary>
+    public (int Width, int Height)? SceneTargetSize => _target.Size;
+
     /// <summary>Where the font came from: a file path or "built-in".</summary>
     public string FontSource => _regular.Source;
 
@@ -74,18 +86,27 @@ public sealed class RaylibFrameRenderer : IFrameRenderer, IDisposable
         if (camera is not null) _list.Build(world, new CameraView(camera.ViewMatrix, camera.ProjectionMatrix(), camera.Transform.Position), width, height);
         else _list.Clear();
 
+        var screen = world.Services.Screen;
+        var scene = screen.SceneResolution;
+        bool scaled = scene != new Device.Resolution(screen.Width, screen.Height);
+
         // Both are brought up to date every frame, so the next frame compares with this one.
-        var view = ViewKey.Of(camera, width, height);
+        var view = ViewKey.Of(camera, width, height, scene);
         bool viewChanged = view != _view;
         _view = view;
         bool behindChanged = _behindScene.Update(world.Ui.BehindScene, world.Pictures);
-        bool whole = WholeFramesOnly || viewChanged || behindChanged || _presenter?.KeepsLastFrame(width, height) != true;
+        bool whole = WholeFramesOnly || scaled || viewChanged || behindChanged || _presenter?.KeepsLastFrame(width, height) != true;
 
         _damage.BeginFrame(width, height, whole);
         _tracker.Track(_list, world.Ui.Overlay, _uiBounds, gui, world.Pictures, _damage);
         PixelRect? within = whole ? null : _damage.Bounds;
         if (!whole) FramesDrawnWhereChanged++;
-        if (within is not { IsEmpty: true }) Draw(world, gui, within);
+        if (scaled) DrawScaled(world, gui, scene, width, height);
+        else
+        {
+            _target.Release();
+            if (within is not { IsEmpty: true }) Draw(world, gui, within);
+        }
 
         FrameDrawn?.Invoke();
         if (_presenter is null) Raylib.EndDrawing();
@@ -97,14 +118,34 @@ public sealed class RaylibFrameRenderer : IFrameRenderer, IDisposable
     {
         if (within is { } clip) Raylib.BeginScissorMode(clip.Left, clip.Top, clip.Width, clip.Height);
         Raylib.ClearBackground(Background.ToRaylib());
-        // The 3D pass; a lower-resolution scene would be drawn off-screen here and then scaled into the window.
+        DrawScene(world, within);
+        DrawUi(world, gui, within);
+        if (within is not null) Raylib.EndScissorMode();
+    }
+
+    /// <summary>Draws the whole frame with the 3D pass at <paramref name="scene"/>'s size, stretched over the window.</summary>
+    private void DrawScaled(World world, GuiPass gui, Device.Resolution scene, int width, int height)
+    {
+        _target.Begin(scene.Width, scene.Height, width, height);
+        Raylib.ClearBackground(Background.ToRaylib());
+        DrawScene(world, null);
+        _target.EndAndStretch(width, height);
+        DrawUi(world, gui, null);
+    }
+
+    /// <summary>The 3D pass.</summary>
+    private void DrawScene(World world, PixelRect? within)
+    {
         _scene.DrawOpaque(world, _list, within);
         DrawBehindScene(world, within);
         _scene.DrawTranslucent(world, _list, within);
-        // The UI pass, always at the window's own resolution.
+    }
+
+    /// <summary>The UI pass, always at the window's own resolution.</summary>
+    private void DrawUi(World world, GuiPass gui, PixelRect? within)
+    {
         _ui.Draw(world.Ui.Overlay, world, within);
         _labels.Draw(gui, within);
-        if (within is not null) Raylib.EndScissorMode();
     }
 
     /// <summary>
@@ -125,6 +166,7 @@ public sealed class RaylibFrameRenderer : IFrameRenderer, IDisposable
 
     public void Dispose()
     {
+        _target.Dispose();
         _scene.Dispose();
         _textures.Dispose();
         _bold.Dispose();
