@@ -1,6 +1,5 @@
 using System.Numerics;
 using MixClass.Platform.Input;
-using MixClass.Platform.Objects;
 using MixClass.Platform.UI;
 using MixClass.TestKit;
 
@@ -9,18 +8,6 @@ namespace MixClass.Platform.Tests.Input;
 /// <summary>A device's presses and releases between two frames reach the frames whole and in order.</summary>
 public class PointerLatchTests
 {
-    /// <summary>Notes what each frame sees: "P" pressed, "H" held, "R" released, "-" nothing, and where.</summary>
-    private sealed class Watcher : Component
-    {
-        public List<string> Frames { get; } = new();
-        protected internal override void OnFrame()
-        {
-            var p = World.Input.Pointer;
-            var seen = (p.PressedThisFrame ? "P" : "") + (p.IsHeld ? "H" : "") + (p.ReleasedThisFrame ? "R" : "");
-            Frames.Add($"{(seen.Length == 0 ? "-" : seen)}@{p.Position.X},{p.Position.Y}");
-        }
-    }
-
     /// <summary>
     /// Each string is what the device does before one frame: "p" press, "r" release, "c" click (both), "m" move;
     /// each at x = 10 × its place in the string. The frames that follow show what the world saw.
@@ -36,7 +23,7 @@ public class PointerLatchTests
         using var host = TestHost.Empty();
         var device = new LatchedPointerDevice();
         host.World.Input.PointerSource = device;
-        var watcher = host.Create("watcher").AddComponent<Watcher>();
+        var watcher = host.Create("watcher").AddComponent<PointerWatcher>();
 
         foreach (var frame in script)
         {
@@ -63,7 +50,7 @@ public class PointerLatchTests
         using var host = TestHost.Empty();
         var device = new LatchedPointerDevice { ReportsEdges = false };
         host.World.Input.PointerSource = device;
-        var watcher = host.Create("watcher").AddComponent<Watcher>();
+        var watcher = host.Create("watcher").AddComponent<PointerWatcher>();
 
         device.Press(new(1, 2));
         host.Step();

@@ -7,23 +7,11 @@ namespace MixClass.Platform.Tests.Input;
 
 public class PointerTests
 {
-    /// <summary>Notes what a frame hook sees of the pointer: "P" pressed, "H" held, "R" released, "-" nothing.</summary>
-    private sealed class Watcher : Component
-    {
-        public List<string> Frames { get; } = new();
-        protected internal override void OnFrame()
-        {
-            var p = World.Input.Pointer;
-            var seen = (p.PressedThisFrame ? "P" : "") + (p.IsHeld ? "H" : "") + (p.ReleasedThisFrame ? "R" : "");
-            Frames.Add($"{(seen.Length == 0 ? "-" : seen)}@{p.Position.X},{p.Position.Y}");
-        }
-    }
-
     [Fact]
     public void A_press_is_seen_in_its_frame_held_until_the_release_frame_and_then_gone()
     {
         using var host = TestHost.Empty();
-        var watcher = host.Create("watcher").AddComponent<Watcher>();
+        var watcher = host.Create("watcher").AddComponent<PointerWatcher>();
 
         host.Press(100, 200);
         host.Step();
@@ -41,7 +29,7 @@ public class PointerTests
     public void A_tap_shows_its_press_and_release_in_the_next_frame_only()
     {
         using var host = TestHost.Empty();
-        var watcher = host.Create("watcher").AddComponent<Watcher>();
+        var watcher = host.Create("watcher").AddComponent<PointerWatcher>();
 
         host.Tap(30, 40);
         Assert.Empty(watcher.Frames); // nothing happens until a frame samples it
@@ -57,7 +45,7 @@ public class PointerTests
         using var host = TestHost.Empty();
         var source = new LevelOnlySource();
         host.World.Input.PointerSource = source;
-        var watcher = host.Create("watcher").AddComponent<Watcher>();
+        var watcher = host.Create("watcher").AddComponent<PointerWatcher>();
 
         foreach (var down in new[] { false, true, true, false })
         {
