@@ -1,6 +1,5 @@
 using System.Numerics;
 using MixClass.Classroom;
-using MixClass.Classroom.Characters;
 using MixClass.Classroom.Variants;
 using MixClass.Content;
 using MixClass.Game.Audio;
