@@ -55,7 +55,11 @@ public static partial class SpineScene
     /// <param name="world">the world to build in</param>
     /// <param name="levels">the game's levels</param>
     /// <param name="roles">the roles of shelf slots 0, 1 and 2; <see cref="SlotRoles"/> when null</param>
-    public static void Build(World world, List<LevelInfo> levels, IReadOnlyList<PourableTube.TubeType>? roles = null)
+    public static void Build(World world, List<LevelInfo> levels, IReadOnlyList<PourableTube.TubeType>? roles = null) =>
+        LevelWiring.Wire(world, Layout(world, levels, roles));
+
+    /// <summary>The scene's objects and screens, laid out and not yet wired.</summary>
+    public static LevelLayout Layout(World world, List<LevelInfo> levels, IReadOnlyList<PourableTube.TubeType>? roles = null)
     {
         var mainTube = BuildMainTube(world);
         var shelf = BuildShelf(world, roles ?? SlotRoles);
@@ -64,7 +68,7 @@ public static partial class SpineScene
         var hand = BuildHand(world);
         var (teacher, finish) = BuildTeacherAndFinish(world);
         var screens = BuildScreens(world, tapHintHolder: shelf.Shelf);
-        LevelWiring.Wire(world, new LevelLayout
+        return new LevelLayout
         {
             Levels = levels,
             MainTube = mainTube,
@@ -77,7 +81,7 @@ public static partial class SpineScene
             TargetTube = BuildTargetTube(world),
             Screens = screens,
             Sounds = Sounds,
-        });
+        };
     }
 
     public static ColorMixerController Mixer => ColorMixerController.Instance!;

@@ -34,13 +34,19 @@ public static class LevelWiring
     /// <summary>The number of source tubes of a level.</summary>
     public const int SourceTubes = 3;
 
+    /// <summary>The number of garnishes: olive, lemon and umbrella.</summary>
+    public const int Garnishes = 3;
+
     public static LevelComponents Wire(World world, LevelLayout layout)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(layout);
+        // Checked before anything is placed, so a faulty layout leaves no half-wired level behind.
+        if (layout.Levels.Count == 0) throw new ArgumentException("A level layout needs at least one level.", nameof(layout));
         if (layout.Shelf.Tubes.Count != SourceTubes)
             throw new ArgumentException($"A level has {SourceTubes} source tubes; the layout places {layout.Shelf.Tubes.Count}.", nameof(layout));
-        if (layout.Levels.Count == 0) throw new ArgumentException("A level layout needs at least one level.", nameof(layout));
+        if (layout.Screens.GarnishButtons.Count != Garnishes)
+            throw new ArgumentException($"The garnish choice has {Garnishes} buttons; the layout places {layout.Screens.GarnishButtons.Count}.", nameof(layout));
 
         world.CreateObject("GameManager").AddComponent<GameManager>().currentLevel = layout.StartLevel;
         var level = world.CreateObject("Level").AddComponent<LevelController>();
@@ -151,8 +157,6 @@ public static class LevelWiring
 
         ui.decorationCanvas = screens.GarnishScreen;
         Action[] picks = [garnish.FirstDecoratorButton, garnish.SecondDecoratorButton, garnish.ThirdDecoratorButton];
-        if (screens.GarnishButtons.Count != picks.Length)
-            throw new ArgumentException($"The garnish choice has {picks.Length} buttons; the layout places {screens.GarnishButtons.Count}.", nameof(screens));
         for (int i = 0; i < picks.Length; i++)
         {
             screens.GarnishButtons[i].Clicked += picks[i];
