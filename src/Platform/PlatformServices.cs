@@ -1,6 +1,5 @@
 using MixClass.Platform.Device;
 using MixClass.Platform.Net;
-using MixClass.Platform.Rendering;
 using MixClass.Platform.Sdk;
 using MixClass.Platform.Storage;
 

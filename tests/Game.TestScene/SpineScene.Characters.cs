@@ -1,11 +1,11 @@
 using System.Numerics;
-using MixClass.Game.Cameras;
 using MixClass.Game.Characters;
-using MixClass.Game.Hand;
 using MixClass.Game.Levels;
+using MixClass.Game.Wiring;
 using MixClass.Platform;
 using MixClass.Platform.Animation;
 using MixClass.Platform.Mathematics;
+using MixClass.Platform.Objects;
 using MixClass.Platform.Physics;
 using MixClass.Platform.Rendering;
 
@@ -38,13 +38,13 @@ public static partial class SpineScene
         .AddTransition(AnimatorGraph.AnyState, "Fail", 0.1f, AnimatorCondition.Trigger("Fail"));
 
     public static AnimatorGraph TeacherGraph() => new AnimatorGraph("Teacher")
-        .AddFloat("Speed").AddTrigger("HappyFinish").AddTrigger("AngryFinish")
+        .AddFloat("Speed").AddTrigger("HappyFinish").AddTrigger("AngryFinish").AddBool(PourWatcher.WatchingBool)
         .AddState("Idle", 2f).AddState("Talking", 1f).AddState("HappyFinish", 1.5f, loop: false).AddState("AngryFinish", 1.5f, loop: false)
         .AddTransition("Idle", "Talking", 0.2f, AnimatorCondition.Greater("Speed", 0.5f))
         .AddTransition(AnimatorGraph.AnyState, "HappyFinish", 0.1f, AnimatorCondition.Trigger("HappyFinish"))
         .AddTransition(AnimatorGraph.AnyState, "AngryFinish", 0.1f, AnimatorCondition.Trigger("AngryFinish"));
 
-    private static void BuildPlayer(World world)
+    private static PlayerLayout BuildPlayer(World world)
     {
         var player = world.CreateObject("Player");
         player.Tag = FinishLevelController.PlayerTag;
@@ -56,17 +56,15 @@ public static partial class SpineScene
         var path = player.AddComponent<PathFollower>();
         path.SetWaypoints(PlayerPath);
         path.Speed = 0f;
-        player.AddComponent<PlayerMovementController>();
 
         var model = world.CreateObject("PlayerModel", player.Transform);
         model.AddComponent<MeshRenderer>().Shape = PrimitiveShape.Capsule;
         var animator = model.AddComponent<Animator>();
         animator.Graph = PlayerGraph();
-        model.AddComponent<PlayerMaterialChanger>().blastedMaterials = [BlastedSkin, BlastedClothes];
-        player.AddComponent<PlayerAnimatorController>().playerAnimator = animator;
+        return new PlayerLayout(player, model, animator, [BlastedSkin, BlastedClothes]);
     }
 
-    private static void BuildCamera(World world)
+    private static CameraLayout BuildCamera(World world)
     {
         var decoration = Pose(world, "DecorationCamPose", DecorationPose);
         var follow = Pose(world, "FollowCamPose", FollowPose);
@@ -76,17 +74,10 @@ public static partial class SpineScene
         cameraObject.Tag = Camera.MainCameraTag;
         cameraObject.Transform.LocalPosition = CameraStart;
         cameraObject.AddComponent<Camera>();
-        var director = cameraObject.AddComponent<CameraController>();
-        director.playerObject = world.Objects.FindByName("Player")!;
-        (director.decorationCamTransform, director.followCamTransform, director.finishCamTransform) = (decoration, follow, finish);
-
-        var input = world.CreateObject("Input");
-        input.AddComponent<TapController>();
-        // The drag mode is in the scene but off: taps go to the hand.
-        input.AddComponent<DragDropController>().canTouch = false;
+        return new CameraLayout(cameraObject, decoration, follow, finish);
     }
 
-    private static Platform.Objects.Transform Pose(World world, string name, (Vector3 Position, Vector3 Angles) pose)
+    private static Transform Pose(World world, string name, (Vector3 Position, Vector3 Angles) pose)
     {
         var marker = world.CreateObject(name);
         marker.Transform.LocalPosition = pose.Position;
@@ -94,18 +85,17 @@ public static partial class SpineScene
         return marker.Transform;
     }
 
-    private static void BuildTeacherAndFinish(World world)
+    private static (SceneObject Teacher, SceneObject FinishTrigger) BuildTeacherAndFinish(World world)
     {
         var teacher = world.CreateObject("Teacher");
         teacher.Transform.LocalPosition = new Vector3(3.6f, 0f, -3.8f);
         teacher.AddComponent<MeshRenderer>().Shape = PrimitiveShape.Capsule;
         teacher.AddComponent<Animator>().Graph = TeacherGraph();
-        teacher.AddComponent<TeacherAnimatorController>();
 
         var finish = world.CreateObject("FinishTrigger");
         finish.Transform.LocalPosition = FinishTriggerPosition;
         var trigger = finish.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
-        finish.AddComponent<FinishLevelController>();
+        return (teacher, finish);
     }
 }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using MixClass.Game.Hand;
+using MixClass.Game.Wiring;
 using MixClass.Platform;
 using MixClass.Platform.Animation;
 using MixClass.Platform.Objects;
@@ -25,7 +25,7 @@ public static partial class SpineScene
         .AddTransition(AnimatorGraph.AnyState, "GrabLarge", 0.1f, AnimatorCondition.Trigger("GrabLarge"))
         .AddTransition(AnimatorGraph.AnyState, "Idle", 0.1f, AnimatorCondition.Trigger("Idle"));
 
-    private static void BuildHand(World world)
+    private static HandLayout BuildHand(World world)
     {
         var marker = world.CreateObject("PourMarker");
         marker.Transform.LocalPosition = PourMarkerPosition;
@@ -33,7 +33,6 @@ public static partial class SpineScene
         var template = world.CreateObject("StreamTemplate");
         template.SetActive(false);
         template.AddComponent<LineRenderer>().Width = 0.04f;
-        template.AddComponent<StreamController>();
 
         var hand = world.CreateObject("Hand");
         hand.Transform.LocalPosition = HandRestPosition;
@@ -41,10 +40,6 @@ public static partial class SpineScene
         model.AddComponent<MeshRenderer>().Shape = PrimitiveShape.Capsule;
         var animator = model.AddComponent<Animator>();
         animator.Graph = HandGraph();
-
-        var grab = hand.AddComponent<HandGrabController>();
-        (grab.pourPos, grab.handObject, grab.streamTemplate) = (marker.Transform, model, template);
-        hand.AddComponent<GrabController>();
-        hand.AddComponent<HandAnimatorController>().handAnimator = animator;
+        return new HandLayout(hand, model, animator, marker.Transform, template);
     }
 }

@@ -1,10 +1,8 @@
 using System.Numerics;
-using MixClass.Game.Decoration;
-using MixClass.Game.Grading;
-using MixClass.Game.Levels;
 using MixClass.Game.Mixing;
-using MixClass.Game.Scenery;
+using MixClass.Game.Wiring;
 using MixClass.Platform;
+using MixClass.Platform.Objects;
 using MixClass.Platform.Physics;
 using MixClass.Platform.Rendering;
 
@@ -28,7 +26,7 @@ public static partial class SpineScene
     public const float TubeHeight = 0.8f;
     public const float GripHeight = 0.5f;
 
-    private static void BuildMainTube(World world)
+    private static MainTubeLayout BuildMainTube(World world)
     {
         var mainTube = world.CreateObject("MainTube");
         mainTube.Transform.LocalPosition = MainTubePosition;
@@ -36,35 +34,36 @@ public static partial class SpineScene
         var mainLiquid = world.CreateObject("MainLiquid", mainTube.Transform);
         var liquid = mainLiquid.AddComponent<LiquidRenderer>();
         (liquid.FillLevel, liquid.Height, liquid.Radius) = (0f, MainTubeHeight, 0.4f);
-        mainTube.AddComponent<ColorMixerController>().liquidObj = mainLiquid;
 
-        var garnish = mainTube.AddComponent<DecorateTubeController>();
+        var garnishes = new List<SceneObject>();
         foreach (var name in GarnishNames)
         {
             var piece = world.CreateObject(name, mainTube.Transform);
             piece.Transform.LocalPosition = new Vector3(0f, MainTubeHeight + 0.05f, 0f);
             piece.AddComponent<MeshRenderer>().Shape = PrimitiveShape.Sphere;
             piece.SetActive(false);
-            garnish.decorationObjects.Add(piece);
+            garnishes.Add(piece);
         }
 
         var explosion = world.CreateObject("Explosion", mainTube.Transform).AddComponent<ParticleEffect>();
-        mainTube.AddComponent<MainTube>().explosionParticle = explosion;
 
         // The box follows the liquid with the default heights; raised by 0.08 its top face is the liquid surface.
         var collider = world.CreateObject("MainTubeCollider", mainTube.Transform);
         collider.Transform.LocalPosition = new Vector3(0f, 0.08f, 0f);
         collider.AddComponent<BoxCollider>().Size = new Vector3(0.8f, 0.2f, 0.8f);
-        collider.AddComponent<MainTubeColliderController>();
+
+        var mark = world.CreateObject("FillGuide", mainLiquid.Transform).AddComponent<MeshRenderer>();
+        mark.Shape = PrimitiveShape.Torus;
+        return new MainTubeLayout(mainTube, mainLiquid, garnishes, explosion, collider, mark);
     }
 
-    private static void BuildShelf(World world, LevelController levelController, IReadOnlyList<PourableTube.TubeType> roles)
+    private static ShelfLayout BuildShelf(World world, IReadOnlyList<PourableTube.TubeType> roles)
     {
         var shelf = world.CreateObject("Shelf");
         shelf.Transform.LocalPosition = ShelfPosition;
         shelf.AddComponent<MeshRenderer>().Shape = PrimitiveShape.Box;
-        shelf.AddComponent<ShelfAnimation>();
 
+        var tubes = new List<SourceTubeLayout>();
         for (int slot = 0; slot < 3; slot++)
         {
             var tube = world.CreateObject($"Tube{slot}", shelf.Transform);
@@ -78,26 +77,25 @@ public static partial class SpineScene
             var liquid = world.CreateObject("Liquid", tube.Transform);
             var renderer = liquid.AddComponent<LiquidRenderer>();
             (renderer.FillLevel, renderer.Height, renderer.Radius) = (1f, TubeHeight, 0.12f);
-            var pourable = tube.AddComponent<PourableTube>();
-            (pourable.handPos, pourable.origin, pourable.liquidObj, pourable.tubeType) = (grip.Transform, mouth.Transform, liquid, roles[slot]);
-            levelController.pourableTubes[slot] = tube;
+            tubes.Add(new SourceTubeLayout(tube, liquid, grip.Transform, mouth.Transform, roles[slot]));
         }
+        return new ShelfLayout(shelf, tubes);
     }
 
     private static readonly string[] GarnishNames = ["Olive", "Lemon", "Umbrella"];
 
-    private static void BuildTargetTube(World world)
+    private static TargetTubeLayout BuildTargetTube(World world)
     {
         var target = world.CreateObject("TargetTube");
         target.Transform.LocalPosition = new Vector3(-1f, 0.3f, 0.5f);
         var targetLiquid = world.CreateObject("TargetLiquid", target.Transform).AddComponent<LiquidRenderer>();
-        var goal = target.AddComponent<TargetTubeController>();
-        goal.liquidVolume = targetLiquid;
+        var garnishes = new List<SceneObject>();
         foreach (var name in GarnishNames)
         {
             var garnish = world.CreateObject(name, target.Transform);
             garnish.SetActive(false);
-            goal.decorationObjects.Add(garnish);
+            garnishes.Add(garnish);
         }
+        return new TargetTubeLayout(target, targetLiquid, garnishes);
     }
 }

@@ -4,6 +4,7 @@ using MixClass.Game.Hand;
 using MixClass.Game.Levels;
 using MixClass.Game.Mixing;
 using MixClass.Game.Screens;
+using MixClass.Game.Wiring;
 using MixClass.Platform;
 using MixClass.Platform.Mathematics;
 using MixClass.Platform.Scenes;
@@ -12,11 +13,8 @@ using MixClass.TestKit;
 namespace MixClass.Game.TestScene;
 
 /// <summary>
-/// The classroom of the tests: every game component of a level, placed the way a scene author would and with
-/// simple authored values. The order matters as it does in a real scene: the game state and the level holder
-/// first (level selection and set-up run before the others read the level), the camera before the tap input
-/// (which takes the camera when it is created), the player before the camera (so a follow frame sees where the
-/// player went in that frame).
+/// The classroom of the tests: simple objects placed the way a scene author would, with the level's components
+/// wired onto them by the game itself (<see cref="LevelWiring"/>), in the order the real classroom has them.
 /// Tubes on the shelf: slot 0 red (first ingredient), slot 1 yellow (second), slot 2 blue (decoy).
 /// Layout, Y up, the camera at (0, 1, 4) looking down −Z: the shelf at z = −1 with the tubes standing on it,
 /// the main tube in front at z = 0.5, the hand resting to the right, the player at the front left, the
@@ -57,22 +55,33 @@ public static partial class SpineScene
     /// <param name="world">the world to build in</param>
     /// <param name="levels">the game's levels</param>
     /// <param name="roles">the roles of shelf slots 0, 1 and 2; <see cref="SlotRoles"/> when null</param>
-    public static void Build(World world, List<LevelInfo> levels, IReadOnlyList<PourableTube.TubeType>? roles = null)
-    {
-        world.CreateObject("GameManager").AddComponent<GameManager>();
-        var levelController = world.CreateObject("Level").AddComponent<LevelController>();
-        levelController.levels = levels;
-        world.CreateObject("Grading").AddComponent<ColorMatchController>();
+    public static void Build(World world, List<LevelInfo> levels, IReadOnlyList<PourableTube.TubeType>? roles = null) =>
+        LevelWiring.Wire(world, Layout(world, levels, roles));
 
-        BuildMainTube(world);
-        BuildShelf(world, levelController, roles ?? SlotRoles);
-        BuildPlayer(world);
-        BuildCamera(world);
-        BuildHand(world);
-        BuildTeacherAndFinish(world);
-        BuildScreens(world);
-        BuildTargetTube(world);
-        BuildPlayerControls(world);
+    /// <summary>The scene's objects and screens, laid out and not yet wired.</summary>
+    public static LevelLayout Layout(World world, List<LevelInfo> levels, IReadOnlyList<PourableTube.TubeType>? roles = null)
+    {
+        var mainTube = BuildMainTube(world);
+        var shelf = BuildShelf(world, roles ?? SlotRoles);
+        var player = BuildPlayer(world);
+        var camera = BuildCamera(world);
+        var hand = BuildHand(world);
+        var (teacher, finish) = BuildTeacherAndFinish(world);
+        var screens = BuildScreens(world, tapHintHolder: shelf.Shelf);
+        return new LevelLayout
+        {
+            Levels = levels,
+            MainTube = mainTube,
+            Shelf = shelf,
+            Player = player,
+            Camera = camera,
+            Hand = hand,
+            Teacher = teacher,
+            FinishTrigger = finish,
+            TargetTube = BuildTargetTube(world),
+            Screens = screens,
+            Sounds = Sounds,
+        };
     }
 
     public static ColorMixerController Mixer => ColorMixerController.Instance!;

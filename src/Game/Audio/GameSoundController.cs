@@ -1,3 +1,4 @@
+using MixClass.Game.Base;
 using MixClass.Game.Decoration;
 using MixClass.Game.Hand;
 using MixClass.Game.Levels;

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using MixClass.Game.Base;
 using MixClass.Game.Levels;
 using MixClass.Platform.Animation;
 using MixClass.Platform.Routines;

@@ -1,4 +1,4 @@
-using MixClass.Game.Levels;
+using MixClass.Game.Base;
 
 namespace MixClass.Game.Decoration;
 

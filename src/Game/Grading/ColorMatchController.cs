@@ -1,3 +1,4 @@
+using MixClass.Game.Base;
 using MixClass.Game.Diagnostics;
 using MixClass.Game.Levels;
 using MixClass.Game.Mixing;

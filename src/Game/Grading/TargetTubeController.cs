@@ -1,3 +1,4 @@
+using MixClass.Game.Decoration;
 using MixClass.Game.Levels;
 using MixClass.Platform.Objects;
 using MixClass.Platform.Rendering;

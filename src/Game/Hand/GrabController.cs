@@ -1,4 +1,4 @@
-using MixClass.Game.Levels;
+using MixClass.Game.Base;
 using MixClass.Platform.Objects;
 
 namespace MixClass.Game.Hand;

@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Numerics;
+using MixClass.Game.Base;
 using MixClass.Game.Decoration;
-using MixClass.Game.Levels;
 using MixClass.Game.Mixing;
 using MixClass.Game.Screens;
 using MixClass.Platform.Objects;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using MixClass.Game.Base;
 using MixClass.Game.Characters;
 using MixClass.Platform.Physics;
 

@@ -1,3 +1,5 @@
+using MixClass.Game.Base;
+
 namespace MixClass.Game.Levels;
 
 /// <summary>Game state that outlives scene loads: the level to play. Kept in memory only; every launch starts at level 1.</summary>

@@ -1,4 +1,5 @@
 using System.Collections;
+using MixClass.Game.Base;
 using MixClass.Game.Grading;
 using MixClass.Game.Mixing;
 using MixClass.Platform.Objects;

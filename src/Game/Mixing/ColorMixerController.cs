@@ -1,6 +1,6 @@
+using MixClass.Game.Base;
 using MixClass.Game.Diagnostics;
 using MixClass.Game.Grading;
-using MixClass.Game.Levels;
 using MixClass.Game.Screens;
 using MixClass.Platform.Mathematics;
 using MixClass.Platform.Objects;

@@ -1,4 +1,5 @@
 using System.Collections;
+using MixClass.Game.Base;
 using MixClass.Game.Levels;
 using MixClass.Platform.Rendering;
 using MixClass.Platform.Routines;

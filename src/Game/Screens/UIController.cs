@@ -1,4 +1,5 @@
 using KorvaneGM;
+using MixClass.Game.Base;
 using MixClass.Game.Decoration;
 using MixClass.Game.Levels;
 using MixClass.Platform.Objects;

@@ -1,8 +1,6 @@
 using MixClass.Classroom.Pictures;
-using MixClass.Game.Levels;
-using MixClass.Game.Menu;
+using MixClass.Game.Wiring;
 using MixClass.Platform;
-using MixClass.Platform.Input;
 using MixClass.Platform.Mathematics;
 using MixClass.Platform.Objects;
 using MixClass.Platform.UI;
@@ -20,11 +18,8 @@ public static class PauseMenuScreen
     public const int ButtonOrder = 4;
     public const int MenuOrder = 5;
 
-    public static PauseMenuController Build(World world, SceneObject screens, ButtonEvents buttons)
+    public static PauseMenuLayout Build(World world, SceneObject screens)
     {
-        var menu = screens.AddComponent<PauseMenuController>();
-        menu.buttonEvents = buttons;
-
         var corner = GameScreens.Canvas(world, "MenuButtonCanvas", screens, ButtonOrder);
         var face = Image(world, "MenuButton", corner.Transform, new(1f, 0f), new(140, 140), new(-40, 40), Color.White, PictureNames.RoundButton, new(1f, 0f));
         foreach (float x in new[] { -22f, 22f })
@@ -33,11 +28,8 @@ public static class PauseMenuScreen
             (bar.Shape, bar.CornerRadius) = (UiImageShape.RoundedRectangle, 8f);
         }
         var open = face.SceneObject.AddComponent<UiButton>();
-        open.Clicked += menu.Open;
-        open.Shortcut = Key.Escape;
 
         var canvas = GameScreens.Canvas(world, "PauseMenuCanvas", screens, MenuOrder);
-        menu.menuCanvas = canvas.SceneObject;
         var shade = Image(world, "Shade", canvas.Transform, default, default, default, new Color(0.2f, 0.12f, 0.08f, 0.55f));
         shade.Stretch();
         shade.BlocksPointer = true;
@@ -45,21 +37,21 @@ public static class PauseMenuScreen
         panel.BlocksPointer = true;
         Text(world, "Title", panel.Transform, new(0.5f, 0.12f), new(700, 120), default, "PAUSED", 96, GameScreens.Ink, bold: true);
 
-        (string Name, string Caption, string Picture, Action Act)[] rows =
+        // The sound switch's caption is the menu's to write: it says how the switch stands.
+        (string Name, string Caption, string Picture)[] rows =
         [
-            ("ResumeButton", "RESUME", PictureNames.NextButton, menu.Close),
-            ("SoundButton", menu.soundOnText, PictureNames.DoneButton, menu.ToggleSound),
-            ("RestartLevelButton", "RESTART LEVEL", PictureNames.RestartButton, menu.RestartLevel),
-            ("QuitButton", "QUIT", PictureNames.RestartButton, menu.QuitGame),
+            ("ResumeButton", "RESUME", PictureNames.NextButton),
+            ("SoundButton", "", PictureNames.DoneButton),
+            ("RestartLevelButton", "RESTART LEVEL", PictureNames.RestartButton),
+            ("QuitButton", "QUIT", PictureNames.RestartButton),
         ];
+        var buttons = new UiButton[rows.Length];
         for (int i = 0; i < rows.Length; i++)
         {
-            var (name, caption, picture, act) = rows[i];
-            var button = GameScreens.Button(world, name, panel, new(0.5f, 0.3f + 0.18f * i), new(600, 150), default, new(0.5f, 0.5f), picture, caption);
-            button.Clicked += act;
-            if (name == "ResumeButton") button.Shortcut = Key.Escape;
-            if (name == "SoundButton") menu.soundLabel = button.SceneObject.Transform.Children[0].SceneObject.GetComponent<UiText>();
+            var (name, caption, picture) = rows[i];
+            buttons[i] = GameScreens.Button(world, name, panel, new(0.5f, 0.3f + 0.18f * i), new(600, 150), default, new(0.5f, 0.5f), picture, caption);
         }
-        return menu;
+        var soundLabel = buttons[1].SceneObject.Transform.Children[0].SceneObject.GetComponent<UiText>()!;
+        return new PauseMenuLayout(open, canvas.SceneObject, buttons[0], buttons[1], soundLabel, buttons[2], buttons[3]);
     }
 }

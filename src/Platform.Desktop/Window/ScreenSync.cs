@@ -1,4 +1,4 @@
-using MixClass.Platform.Rendering;
+using MixClass.Platform.Device;
 using Raylib_cs;
 
 namespace MixClass.Platform.Desktop.Window;

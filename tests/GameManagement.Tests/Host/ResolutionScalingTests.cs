@@ -18,7 +18,7 @@ public sealed class ResolutionScalingTests : IDisposable
 
     public void Dispose() => _rig.Dispose();
 
-    private MixClass.Platform.Rendering.Screen Screen => _rig.Host.World.Services.Screen;
+    private MixClass.Platform.Device.Screen Screen => _rig.Host.World.Services.Screen;
 
     /// <summary>The host, registered by a backend with tuning on that sends <paramref name="qualitySetting"/>.</summary>
     private KorGmController PlaceAndRegister(int qualitySetting, Action<KorGmController>? beforeRegistration = null)

@@ -1,5 +1,5 @@
 using KorvaneGM;
-using MixClass.Platform.Rendering;
+using MixClass.Platform.Device;
 using MixClass.Platform.Storage;
 using MixClass.TestKit;
 using MixClass.TestKit.Net;

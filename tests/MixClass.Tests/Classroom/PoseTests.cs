@@ -1,6 +1,7 @@
 using MixClass.Classroom;
 using MixClass.Classroom.Characters;
 using MixClass.Classroom.Hand;
+using MixClass.Game.Characters;
 using MixClass.Platform.Mathematics;
 
 namespace MixClass.Tests.Classroom;

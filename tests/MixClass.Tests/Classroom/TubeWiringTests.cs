@@ -1,6 +1,6 @@
 using System.Numerics;
-using MixClass.Classroom.Hand;
 using MixClass.Classroom.Tubes;
+using MixClass.Game.Hand;
 using MixClass.Platform.Mathematics;
 using MixClass.Platform.Physics;
 using MixClass.Platform.Rendering;
@@ -71,14 +71,9 @@ public class TubeWiringTests
         var box = p.MainTube.SurfaceCollider;
         box.Center = box.Center with { Y = BottomLevelY + level * (TopLevelY - BottomLevelY) };
 
-        // The grab and the pour as the hand does them: the root on the grip, upright; the tube taken as a child;
-        // the root on the marker, turned level.
         var hand = p.Hand.Root.Transform;
-        hand.Position = slot.Grip.Position;
-        hand.EulerAngles = new Vector3(0f, 0f, HandBuilder.UprightAngle);
-        slot.Tube.Transform.SetParent(hand);
-        hand.Position = p.Hand.PourMarker.Transform.Position;
-        hand.EulerAngles = Vector3.Zero;
+        HandGrabController.PoseHolding(hand, slot.Tube.Transform, slot.Grip.Position, p.Hand.PourMarker.Transform.Position);
+        HandGrabController.PosePouring(hand);
 
         var hit = scene.Host.World.Physics.Raycast(new Ray(slot.Mouth.Position, -Vector3.UnitY), StreamReach);
         Assert.True(hit is not null, $"Nothing within {StreamReach} below the mouth at level {level}.");

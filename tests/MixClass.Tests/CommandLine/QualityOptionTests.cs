@@ -1,7 +1,6 @@
 using System.CommandLine;
 using MixClass.CommandLine;
 using MixClass.Platform.Device;
-using MixClass.Platform.Rendering;
 using MixClass.Platform.Scenes;
 using MixClass.TestKit;
 

@@ -1,3 +1,4 @@
+using MixClass.Game.Characters;
 using MixClass.Platform.Animation;
 
 namespace MixClass.Classroom.Characters;
@@ -11,7 +12,7 @@ namespace MixClass.Classroom.Characters;
 public static class CharacterAnimatorGraph
 {
     public const string Speed = "Speed";
-    public const string Watching = "Watching";
+    public const string Watching = PourWatcher.WatchingBool;
 
     public const string Idle = "Idle";
     public const string Walking = "Walking";

@@ -2,6 +2,7 @@ using System.Numerics;
 using MixClass.Classroom.Building;
 using MixClass.Classroom.Characters;
 using MixClass.Classroom.Tubes;
+using MixClass.Game.Hand;
 using MixClass.Platform;
 using MixClass.Platform.Animation;
 using MixClass.Platform.Mathematics;
@@ -18,8 +19,8 @@ namespace MixClass.Classroom.Hand;
 /// </summary>
 public static class HandBuilder
 {
-    /// <summary>The root's Z angle while it holds a tube upright (and at rest).</summary>
-    public const float UprightAngle = -90f;
+    /// <summary>The root's Z angle while it holds a tube upright (and at rest): the hand's own grip angle.</summary>
+    public const float UprightAngle = HandGrabController.VerticalHandYAngle;
 
     /// <summary>Clearance from the main tube's rim to a source tube's side while it pours.</summary>
     public const float PourClearance = 0.09f;

@@ -3,6 +3,7 @@ using MixClass.Classroom.Characters;
 using MixClass.Classroom.Hand;
 using MixClass.Classroom.Pictures;
 using MixClass.Classroom.Tubes;
+using MixClass.Game.Hand;
 using MixClass.Platform.Mathematics;
 using MixClass.Platform.Objects;
 using MixClass.Platform.Rendering;
@@ -37,9 +38,7 @@ public sealed class PreviewDirector : Component
             case PreviewView.Start:
                 break;
             case PreviewView.Grab:
-                var hand = p.Hand.Root.Transform;
-                hand.Position = p.Shelf.Slots[1].Grip.Position;
-                hand.EulerAngles = new Vector3(0f, 0f, HandBuilder.UprightAngle);
+                HandGrabController.PoseAtGrip(p.Hand.Root.Transform, p.Shelf.Slots[1].Grip.Position);
                 p.Hand.Animator.SetTrigger(HandAnimatorGraph.GrabLarge);
                 break;
             case PreviewView.Mixing:
@@ -113,11 +112,8 @@ public sealed class PreviewDirector : Component
     {
         var tube = p.Shelf.Slots[slot];
         var hand = p.Hand.Root.Transform;
-        hand.Position = tube.Grip.Position;
-        hand.EulerAngles = new Vector3(0f, 0f, HandBuilder.UprightAngle);
-        tube.Tube.Transform.SetParent(hand);
-        hand.Position = p.Hand.PourMarker.Transform.Position;
-        hand.EulerAngles = Vector3.Zero;
+        HandGrabController.PoseHolding(hand, tube.Tube.Transform, tube.Grip.Position, p.Hand.PourMarker.Transform.Position);
+        HandGrabController.PosePouring(hand);
         p.Hand.Animator.SetTrigger(HandAnimatorGraph.GrabLarge);
         tube.Liquid.FillLevel = 0.7f;
 

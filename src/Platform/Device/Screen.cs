@@ -1,8 +1,7 @@
 using System.Globalization;
-using MixClass.Platform.Device;
 using MixClass.Platform.Logging;
 
-namespace MixClass.Platform.Rendering;
+namespace MixClass.Platform.Device;
 
 /// <summary>
 /// The window the world is shown on, and the resolution its 3D scene is rendered at. <see cref="Width"/> and

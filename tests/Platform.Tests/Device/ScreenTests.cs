@@ -1,9 +1,8 @@
 using MixClass.Platform.Device;
 using MixClass.Platform.Logging;
-using MixClass.Platform.Rendering;
 using MixClass.TestKit;
 
-namespace MixClass.Platform.Tests.Rendering;
+namespace MixClass.Platform.Tests.Device;
 
 public class ScreenTests
 {

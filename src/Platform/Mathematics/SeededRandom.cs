@@ -1,4 +1,4 @@
-namespace MixClass.Platform.Rendering;
+namespace MixClass.Platform.Mathematics;
 
 /// <summary>
 /// A small random generator (SplitMix64) whose sequence is fixed by its seed on every runtime, so a burst

@@ -1,7 +1,7 @@
 using MixClass.Game.Hand;
 using MixClass.Platform.Objects;
 
-namespace MixClass.Scenes;
+namespace MixClass.Game.Screens;
 
 /// <summary>
 /// Shows the tap hint only while a tube can be tapped: it goes when a tap sends the hand for a tube and comes back

@@ -2,7 +2,7 @@ using System.Numerics;
 using MixClass.Platform.Objects;
 using MixClass.Platform.Tweens;
 
-namespace MixClass.Game.Levels;
+namespace MixClass.Game.Screens;
 
 /// <summary>The tap hint: pulses its own object's scale up to 1.2 and back, for as long as it exists.</summary>
 public sealed class Tutorial : Component

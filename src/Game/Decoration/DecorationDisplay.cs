@@ -1,7 +1,7 @@
 using MixClass.Game.Levels;
 using MixClass.Platform.Objects;
 
-namespace MixClass.Game.Grading;
+namespace MixClass.Game.Decoration;
 
 /// <summary>Shows a garnish by type among objects indexed olive, lemon, umbrella; the others are left as they are.</summary>
 public static class DecorationDisplay

@@ -1,7 +1,7 @@
 using MixClass.Platform;
 using MixClass.Platform.Objects;
 
-namespace MixClass.Game.Levels;
+namespace MixClass.Game.Base;
 
 /// <summary>
 /// Base of the game's scene singletons: <see cref="Instance"/> finds the live instance lazily and remembers it.

@@ -2,7 +2,7 @@ using MixClass.Game.Hand;
 using MixClass.Platform.Animation;
 using MixClass.Platform.Objects;
 
-namespace MixClass.Classroom.Characters;
+namespace MixClass.Game.Characters;
 
 /// <summary>
 /// Has the teacher lean in and watch, holding still, while the hand pours (the animator's bool "Watching"), and
@@ -10,6 +10,9 @@ namespace MixClass.Classroom.Characters;
 /// </summary>
 public sealed class PourWatcher : Component
 {
+    /// <summary>The animator's bool that this sets while a pour is under way.</summary>
+    public const string WatchingBool = "Watching";
+
     private Animator? _animator;
 
     /// <summary>Whether a pour is under way; by default, whether the scene's hand pours.</summary>
@@ -18,6 +21,6 @@ public sealed class PourWatcher : Component
     protected override void OnFrame()
     {
         _animator ??= GetComponent<Animator>();
-        _animator?.SetBool(CharacterAnimatorGraph.Watching, IsPouring());
+        _animator?.SetBool(WatchingBool, IsPouring());
     }
 }

@@ -5,7 +5,7 @@ using MixClass.Platform.Objects;
 using MixClass.Platform.Rendering;
 using MixClass.Platform.UI;
 
-namespace MixClass.Scenes;
+namespace MixClass.Game.Screens;
 
 /// <summary>
 /// Pins the tap hint over the first ingredient's tube as the camera draws it. The decoy moves from classroom to
