@@ -4,16 +4,20 @@ using MixClass.Platform.Net;
 
 namespace MixClass.GameManagement.Benchmarks;
 
-/// <summary>A backend that accepts every call at once, with one answer made up front, so only the client's work is measured.</summary>
+/// <summary>
+/// A backend that answers every call at once, with answers made up front, so only the client's work is measured:
+/// the registration with its own body, every other call with status 200 and <c>otherBody</c> (an acceptance unless
+/// told otherwise).
+/// </summary>
 internal sealed class InstantTransport : IHttpTransport
 {
     private readonly Task<HttpTransportResponse> _registration;
     private readonly Task<HttpTransportResponse> _accepted;
 
-    public InstantTransport(string registrationBody)
+    public InstantTransport(string registrationBody, string otherBody = "{\"ServerReturnCode\":0}")
     {
         _registration = Answer(registrationBody);
-        _accepted = Answer("{\"ServerReturnCode\":0}");
+        _accepted = Answer(otherBody);
     }
 
     public int Sent { get; private set; }

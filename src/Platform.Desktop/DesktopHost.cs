@@ -137,8 +137,18 @@ public sealed class DesktopHost
             using var exposures = ExposureWatcher.TryCreate(_options.Title);
             var timings = _options.ReportTimings ? new StartupTimings(_log, world) : null;
             int frame = 0;
+            (int Width, int Height)? sceneTarget = null;
             renderer.FrameDrawn += () =>
             {
+                // Once per change: what the quality in force costs the scene is then in the log of every run.
+                if (renderer.SceneTargetSize != sceneTarget)
+                {
+                    sceneTarget = renderer.SceneTargetSize;
+                    var screenSize = world.Services.Screen;
+                    _log.Info(sceneTarget is { } target
+                        ? $"The scene is rendered at {target.Width}x{target.Height}, stretched over the {screenSize.Width}x{screenSize.Height} window."
+                        : $"The scene is rendered at the window's own {screenSize.Width}x{screenSize.Height}.");
+                }
                 FrameDrawn?.Invoke(world);
                 while (_screenshots.TryDequeue(out string? path))
                     if (!Save(path, frame)) exitCode = 1;

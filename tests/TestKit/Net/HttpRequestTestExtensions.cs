@@ -38,23 +38,52 @@ public static class HttpRequestTestExtensions
     /// request's transport. So a request always completes in the frame after it was sent, however long the
     /// machine took, and a run against a real server moves exactly like one against a scripted transport.
     /// </summary>
+    /// <param name="leftOnTheWire">
+    /// requests not waited for: answers that never come, or come only after the client's timeout, so the frames
+    /// (and the clock that ends them) must go on around them
+    /// </param>
     public static async Task RunForOverRealTransport(this TestHost host, float seconds, float frameSeconds = TestHost.DefaultFrameSeconds,
-        TimeSpan? realTimeout = null)
+        TimeSpan? realTimeout = null, Func<HttpFormRequest, bool>? leftOnTheWire = null)
     {
         long end = host.Clock.NowTicks + Ticks.FromSeconds(seconds);
         long frame = Ticks.FromSeconds(frameSeconds);
         while (host.Clock.NowTicks < end)
         {
-            var onTheWire = host.World.Services.Http.Pending
-                .Select(static r => r.TransportTask)
-                .OfType<Task>()
-                .Where(static t => !t.IsCompleted)
-                .Select(static t => t.ContinueWith(static _ => { }, TaskScheduler.Default))
-                .ToList();
-            if (onTheWire.Count > 0) await Task.WhenAll(onTheWire).WaitAsync(realTimeout ?? TimeSpan.FromSeconds(30));
+            await WaitForTheWire(host, leftOnTheWire, realTimeout);
             host.Clock.Advance(Math.Min(frame, end - host.Clock.NowTicks));
             host.World.Loop.RunFrame();
         }
+    }
+
+    /// <summary>
+    /// As <see cref="RunForOverRealTransport"/>, until <paramref name="condition"/> holds; fails after
+    /// <paramref name="maxSeconds"/> of virtual time.
+    /// </summary>
+    public static async Task RunUntilOverRealTransport(this TestHost host, Func<bool> condition, float maxSeconds,
+        Func<HttpFormRequest, bool>? leftOnTheWire = null, float frameSeconds = TestHost.DefaultFrameSeconds, TimeSpan? realTimeout = null)
+    {
+        long end = host.Clock.NowTicks + Ticks.FromSeconds(maxSeconds);
+        while (!condition())
+        {
+            if (host.Clock.NowTicks >= end) throw new TimeoutException($"The condition did not hold within {maxSeconds} s of virtual time.");
+            await WaitForTheWire(host, leftOnTheWire, realTimeout);
+            host.Step(frameSeconds);
+        }
+    }
+
+    /// <summary>The requests the world has sent and not yet finished, oldest first.</summary>
+    public static IReadOnlyList<HttpFormRequest> PendingRequests(this TestHost host) => host.World.Services.Http.Pending.ToArray();
+
+    private static async Task WaitForTheWire(TestHost host, Func<HttpFormRequest, bool>? leftOnTheWire, TimeSpan? realTimeout)
+    {
+        var onTheWire = host.World.Services.Http.Pending
+            .Where(r => leftOnTheWire?.Invoke(r) != true)
+            .Select(static r => r.TransportTask)
+            .OfType<Task>()
+            .Where(static t => !t.IsCompleted)
+            .Select(static t => t.ContinueWith(static _ => { }, TaskScheduler.Default))
+            .ToList();
+        if (onTheWire.Count > 0) await Task.WhenAll(onTheWire).WaitAsync(realTimeout ?? TimeSpan.FromSeconds(30));
     }
 
     /// <summary>
