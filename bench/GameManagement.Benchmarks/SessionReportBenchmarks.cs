@@ -3,7 +3,6 @@ using KorvaneGM;
 using MixClass.Platform.Device;
 using MixClass.Platform.Serialization;
 using MixClass.Platform.Storage;
-using MixClass.Service;
 using MixClass.TestKit;
 using MixClass.TestKit.Device;
 

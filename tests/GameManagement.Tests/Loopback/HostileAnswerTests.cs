@@ -1,6 +1,5 @@
 using System.Text;
 using KorvaneGM;
-using MixClass.Service;
 using MixClass.TestKit.Net;
 
 namespace MixClass.GameManagement.Tests.Loopback;

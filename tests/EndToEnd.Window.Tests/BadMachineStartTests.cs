@@ -1,6 +1,7 @@
 using MixClass.TestKit.Files;
+using MixClass.TestKit.Display;
 
-namespace MixClass.Platform.Desktop.Tests.Window;
+namespace MixClass.EndToEnd.Window.Tests;
 
 /// <summary>
 /// The game started in its window on a preferences file the machine no longer lets it write: it runs its frames and
@@ -8,7 +9,7 @@ namespace MixClass.Platform.Desktop.Tests.Window;
 /// </summary>
 public sealed class BadMachineStartTests : IDisposable
 {
-    private readonly TempFolder _scratch = new();
+    private readonly ScratchFolder _scratch = new();
     private readonly List<IDisposable> _faults = new();
     private IDisposable? _disk;
 

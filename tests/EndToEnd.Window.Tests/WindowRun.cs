@@ -1,7 +1,11 @@
 using MixClass.Platform.Desktop.Rendering;
+using MixClass.Platform.Desktop;
+using MixClass.Platform.Logging;
+using MixClass.Platform;
+using MixClass.TestKit.Display;
 using MixClass.TestKit;
 
-namespace MixClass.Platform.Desktop.Tests.Window;
+namespace MixClass.EndToEnd.Window.Tests;
 
 /// <summary>
 /// Runs the desktop host in this process, in a real window on the test's display, with game time moving exactly
@@ -27,7 +31,7 @@ internal static partial class WindowRun
             FixedFrameSeconds = 1.0 / 60.0,
             PreferencesPath = preferences,
             WholeFramesOnly = wholeFramesOnly,
-        }, new Logging.PlatformLog(log));
+        }, new PlatformLog(log));
         RaylibFrameRenderer? renderer = null;
         int frames = 0;
         host.FrameDrawn += world => afterFrame(new Frame(host, world, ++frames, renderer!));

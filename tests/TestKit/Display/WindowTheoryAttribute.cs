@@ -1,4 +1,6 @@
-namespace MixClass.Platform.Desktop.Tests.Window;
+using Xunit;
+
+namespace MixClass.TestKit.Display;
 
 /// <summary>A table of cases that open real windows; skipped, with the reason, only where no X server can be had.</summary>
 public sealed class WindowTheoryAttribute : TheoryAttribute

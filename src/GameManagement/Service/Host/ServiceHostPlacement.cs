@@ -1,12 +1,11 @@
-using KorvaneGM;
 using MixClass.Platform;
 
-namespace MixClass.Service;
+namespace KorvaneGM;
 
 /// <summary>
-/// Puts the service client into the game: the first scene's builder calls <see cref="AddTo"/>, which hands
-/// the settings to the facade, runs the service's app-load step (once per run) and places the host
-/// component with its authored values.
+/// Puts the service client into a world from its settings: the game's first scene builder calls
+/// <see cref="AddTo"/>, which hands the settings to the facade, runs the service's app-load step (once per run)
+/// and places the host component with its authored values.
 /// </summary>
 public static class ServiceHostPlacement
 {

@@ -3,9 +3,12 @@ using MixClass.Autoplay;
 using MixClass.CommandLine;
 using MixClass.Game.Levels;
 using MixClass.Platform.Pictures;
+using MixClass.Platform;
 using MixClass.Scenes;
+using MixClass.TestKit.Display;
+using MixClass.TestKit.Files;
 
-namespace MixClass.Platform.Desktop.Tests.Window;
+namespace MixClass.EndToEnd.Window.Tests;
 
 /// <summary>
 /// A frame drawn only where it changed, on top of the frames before it, is the frame a whole redraw of the same
@@ -23,7 +26,7 @@ public class WhereChangedFrameTests : IDisposable
     /// <summary>3 % of a channel's 255 steps.</summary>
     private const int ChannelSteps = 7;
 
-    private readonly TempFolder _folder = new();
+    private readonly ScratchFolder _folder = new();
 
     public void Dispose() => _folder.Dispose();
 

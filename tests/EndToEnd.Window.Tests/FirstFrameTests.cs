@@ -1,6 +1,8 @@
 using MixClass.Platform.Pictures;
+using MixClass.TestKit.Display;
+using MixClass.TestKit.Files;
 
-namespace MixClass.Platform.Desktop.Tests.Window;
+namespace MixClass.EndToEnd.Window.Tests;
 
 /// <summary>
 /// The first frame shows the first screen whole whether its pictures were painted for it (a first launch, an
@@ -11,7 +13,7 @@ public sealed class FirstFrameTests : IDisposable
     private const int ChannelSteps = 6;
     private const double MostStrayShare = 0.002;
 
-    private readonly TempFolder _folder = new();
+    private readonly ScratchFolder _folder = new();
 
     public void Dispose() => _folder.Dispose();
 

@@ -2,7 +2,7 @@ using MixClass.Platform.Mathematics;
 using MixClass.Platform.Pictures;
 using MixClass.Platform.UI;
 
-namespace MixClass.Platform.Desktop.Tests.Window;
+namespace MixClass.EndToEnd.Window.Tests;
 
 /// <summary>Colour checks on a screenshot, with tolerances: drawn pictures are compared, never byte for byte.</summary>
 public static class PixelCheck

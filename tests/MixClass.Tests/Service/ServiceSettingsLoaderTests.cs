@@ -1,7 +1,7 @@
 using KorvaneGM;
 using MixClass.Service;
 
-namespace MixClass.GameManagement.Tests.Settings;
+namespace MixClass.Tests.Service;
 
 public sealed class ServiceSettingsLoaderTests : IDisposable
 {

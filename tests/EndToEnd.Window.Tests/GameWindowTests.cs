@@ -1,9 +1,12 @@
-namespace MixClass.Platform.Desktop.Tests.Window;
+using MixClass.TestKit.Display;
+using MixClass.TestKit.Files;
+
+namespace MixClass.EndToEnd.Window.Tests;
 
 /// <summary>How the game ends when its window or its screenshot cannot be had: a clear line and a non-zero exit.</summary>
 public class GameWindowTests : IDisposable
 {
-    private readonly TempFolder _folder = new();
+    private readonly ScratchFolder _folder = new();
 
     public void Dispose() => _folder.Dispose();
 

@@ -1,4 +1,4 @@
-namespace MixClass.Platform.Desktop.Tests.Window;
+namespace MixClass.EndToEnd.Window.Tests;
 
 /// <summary>
 /// Tests that run a game world in this process (to work out where to look in a screenshot) install it as the

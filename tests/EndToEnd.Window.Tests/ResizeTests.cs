@@ -2,10 +2,13 @@ using MixClass.Autoplay;
 using MixClass.Game.Hand;
 using MixClass.Game.Levels;
 using MixClass.Platform.Pictures;
+using MixClass.Platform;
 using MixClass.Scenes;
+using MixClass.TestKit.Display;
+using MixClass.TestKit.Files;
 using Raylib_cs;
 
-namespace MixClass.Platform.Desktop.Tests.Window;
+namespace MixClass.EndToEnd.Window.Tests;
 
 /// <summary>
 /// The window made larger, smaller and turned to landscape in the middle of a pour keeps drawing the game as a
@@ -23,7 +26,7 @@ public class ResizeTests : IDisposable
     /// <summary>3 % of a channel's 255 steps.</summary>
     private const int ChannelSteps = 7;
 
-    private readonly TempFolder _folder = new();
+    private readonly ScratchFolder _folder = new();
 
     public void Dispose() => _folder.Dispose();
 

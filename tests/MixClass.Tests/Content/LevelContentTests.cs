@@ -3,7 +3,7 @@ using MixClass.Game.Levels;
 using MixClass.Game.Mixing;
 using MixClass.Platform.Mathematics;
 
-namespace MixClass.Game.Tests.Levels;
+namespace MixClass.Tests.Content;
 
 /// <summary>The shipped levels make sense to a player: the goal is what the two right tubes make.</summary>
 public class LevelContentTests
@@ -43,5 +43,15 @@ public class LevelContentTests
         var decoy = Of(PourableTube.TubeType.Wrong);
         Assert.NotEqual(decoy, first);
         Assert.NotEqual(decoy, second);
+    }
+
+    [Fact]
+    public void The_games_levels_load_in_file_order_and_use_every_garnish_and_a_range_of_goals()
+    {
+        Assert.True(Levels.Count >= 12, $"only {Levels.Count} levels");
+        Assert.Equal(Levels.Select(l => l.source).Order(StringComparer.Ordinal), Levels.Select(l => l.source));
+        Assert.Equal(Enum.GetValues<LevelInfo.DecorationType>().ToHashSet(), Levels.Select(l => l.levelDecorationType).ToHashSet());
+        Assert.Equal(0.25f, Levels.Min(l => l.firstColorsPercentage));
+        Assert.Equal(0.75f, Levels.Max(l => l.firstColorsPercentage));
     }
 }

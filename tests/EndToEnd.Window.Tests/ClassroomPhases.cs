@@ -1,7 +1,7 @@
 using MixClass.Game.Hand;
 using MixClass.Game.Screens;
 
-namespace MixClass.Platform.Desktop.Tests.Window;
+namespace MixClass.EndToEnd.Window.Tests;
 
 /// <summary>
 /// Where the bot's first level of the classroom is, frame by frame: the start, the first frame the hand pours, the

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace MixClass.Platform.Desktop.Tests.Window;
+namespace MixClass.TestKit.Display;
 
 /// <summary>
 /// A display for a real window: a virtual X server of the test's own (Xvfb picks a free display and says which

@@ -1,7 +1,7 @@
 using System.CommandLine;
 using MixClass.CommandLine;
 
-namespace MixClass.Platform.Desktop.Tests.CommandLine;
+namespace MixClass.Tests.CommandLine;
 
 public class GameCommandLineTests
 {

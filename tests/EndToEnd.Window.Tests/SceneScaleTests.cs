@@ -6,8 +6,10 @@ using MixClass.Platform.Input;
 using MixClass.Platform.Pictures;
 using MixClass.Platform.UI;
 using MixClass.Scenes;
+using MixClass.TestKit.Display;
+using MixClass.TestKit.Files;
 
-namespace MixClass.Platform.Desktop.Tests.Window;
+namespace MixClass.EndToEnd.Window.Tests;
 
 /// <summary>
 /// The classroom at quality 1 renders its scene off-screen at half the window's size and stretches it over the
@@ -20,7 +22,7 @@ public class SceneScaleTests : IDisposable
 {
     private const int Width = 540, Height = 960;
 
-    private readonly TempFolder _folder = new();
+    private readonly ScratchFolder _folder = new();
 
     public void Dispose() => _folder.Dispose();
 

@@ -8,8 +8,10 @@ using MixClass.Platform.Mathematics;
 using MixClass.Platform.Pictures;
 using MixClass.Platform.UI;
 using MixClass.TestKit;
+using MixClass.TestKit.Display;
+using MixClass.TestKit.Files;
 
-namespace MixClass.Platform.Desktop.Tests.Window;
+namespace MixClass.EndToEnd.Window.Tests;
 
 /// <summary>
 /// The bot plays the launcher's game in a real window under Xvfb with --screenshot-dir: the garnish, finish and
@@ -23,7 +25,7 @@ public partial class AutoplayScreenshotTests : IDisposable
     private static readonly Color Success = Color.FromBytes(0, 166, 22);
     private static readonly Color Failure = Color.FromBytes(166, 20, 0);
 
-    private readonly TempFolder _folder = new();
+    private readonly ScratchFolder _folder = new();
 
     public void Dispose() => _folder.Dispose();
 

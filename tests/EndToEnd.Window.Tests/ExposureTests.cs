@@ -1,8 +1,10 @@
 using System.Runtime.InteropServices;
 using KorvaneGM;
 using MixClass.CommandLine;
+using MixClass.TestKit.Display;
+using MixClass.TestKit.Files;
 
-namespace MixClass.Platform.Desktop.Tests.Window;
+namespace MixClass.EndToEnd.Window.Tests;
 
 /// <summary>
 /// A window passing over the game's throws part of its picture away; the frame after is drawn and shown whole,
@@ -13,7 +15,7 @@ public partial class ExposureTests : IDisposable
 {
     private const int CoverAt = 30, UncoverAt = 32, Until = 50;
 
-    private readonly TempFolder _folder = new();
+    private readonly ScratchFolder _folder = new();
 
     public void Dispose() => _folder.Dispose();
 

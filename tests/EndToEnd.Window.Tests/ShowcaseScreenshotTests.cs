@@ -6,8 +6,10 @@ using MixClass.Platform.Timing;
 using MixClass.Platform.UI;
 using MixClass.Showcase;
 using MixClass.TestKit;
+using MixClass.TestKit.Display;
+using MixClass.TestKit.Files;
 
-namespace MixClass.Platform.Desktop.Tests.Window;
+namespace MixClass.EndToEnd.Window.Tests;
 
 /// <summary>
 /// Runs the game in a real window under Xvfb, has it save a screenshot, and checks the picture against the same
@@ -20,7 +22,7 @@ public class ShowcaseScreenshotTests : IDisposable
     /// <summary>Every shelf tube has poured by then and the last one is on its way home: the mix is complete.</summary>
     private const int Frames = 700;
 
-    private readonly TempFolder _folder = new();
+    private readonly ScratchFolder _folder = new();
 
     public void Dispose() => _folder.Dispose();
 
@@ -61,7 +63,7 @@ public class ShowcaseScreenshotTests : IDisposable
 
         // The backdrop, at the right edge between the shelf and the main tube, where nothing else is drawn.
         var inBackdrop = new Vector2(screen.Width - 6f, screen.Height * 0.45f);
-        var backdrop = Mathematics.Color.Lerp(ShowcasePalette.BackdropTop, ShowcasePalette.BackdropBottom, inBackdrop.Y / screen.Height);
+        var backdrop = MixClass.Platform.Mathematics.Color.Lerp(ShowcasePalette.BackdropTop, ShowcasePalette.BackdropBottom, inBackdrop.Y / screen.Height);
         PixelCheck.Flat(backdrop, PixelCheck.Around(picture, inBackdrop.X, inBackdrop.Y), $"the backdrop at ({inBackdrop.X:0}, {inBackdrop.Y:0})");
     }
 }

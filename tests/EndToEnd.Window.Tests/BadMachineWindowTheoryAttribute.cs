@@ -1,6 +1,7 @@
 using MixClass.TestKit.Files;
+using MixClass.TestKit.Display;
 
-namespace MixClass.Platform.Desktop.Tests.Window;
+namespace MixClass.EndToEnd.Window.Tests;
 
 /// <summary>A test that runs the game in a window on a broken machine; skipped, with the reason, where either cannot be had.</summary>
 public sealed class BadMachineWindowTheoryAttribute : TheoryAttribute

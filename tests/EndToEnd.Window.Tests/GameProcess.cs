@@ -1,6 +1,7 @@
 using System.Diagnostics;
+using MixClass.TestKit.Files;
 
-namespace MixClass.Platform.Desktop.Tests.Window;
+namespace MixClass.EndToEnd.Window.Tests;
 
 /// <summary>Runs the built game (the MixClass.dll beside the tests) in a window and collects what it printed.</summary>
 public static class GameProcess
@@ -17,7 +18,7 @@ public static class GameProcess
     public static (int ExitCode, string Output) RunWithin(TimeSpan timeout, string display, params string[] arguments)
     {
         // The game keeps its pictures in the user's cache folder: a test's run gets a fresh one of its own.
-        using var cache = new TempFolder();
+        using var cache = new ScratchFolder();
         return RunWithCache(timeout, display, cache.Path, arguments);
     }
 

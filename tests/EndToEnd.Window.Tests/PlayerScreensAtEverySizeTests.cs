@@ -5,8 +5,10 @@ using MixClass.Platform.Pictures;
 using MixClass.Platform.UI;
 using MixClass.Scenes;
 using MixClass.TestKit;
+using MixClass.TestKit.Display;
+using MixClass.TestKit.Files;
 
-namespace MixClass.Platform.Desktop.Tests.Window;
+namespace MixClass.EndToEnd.Window.Tests;
 
 /// <summary>
 /// The game, garnish, finish and failed screens in real windows of three shapes under Xvfb: the level label is drawn
@@ -16,7 +18,7 @@ namespace MixClass.Platform.Desktop.Tests.Window;
 [Collection(GameWorlds.Name)]
 public class PlayerScreensAtEverySizeTests : IDisposable
 {
-    private readonly TempFolder _folder = new();
+    private readonly ScratchFolder _folder = new();
 
     public void Dispose() => _folder.Dispose();
 

@@ -2,14 +2,16 @@ using System.Net;
 using System.Text.RegularExpressions;
 using MixClass.Platform.Json;
 using MixClass.TestKit.Net;
+using MixClass.TestKit.Display;
+using MixClass.TestKit.Files;
 
-namespace MixClass.Platform.Desktop.Tests.Window;
+namespace MixClass.EndToEnd.Window.Tests;
 
 /// <summary>The bot plays a level in the real window against a loopback backend: each attempt reaches it as one progress request.</summary>
 [Collection(GameWorlds.Name)]
 public partial class ProgressWindowTests : IDisposable
 {
-    private readonly TempFolder _folder = new();
+    private readonly ScratchFolder _folder = new();
 
     public void Dispose() => _folder.Dispose();
 
