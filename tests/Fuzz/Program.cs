@@ -6,7 +6,7 @@ using MixClass.Tests.Fuzzing;
 
 // The long fuzz run: every target of the tests' short seeded runs, fed random inputs for a bounded time each, one
 // thread (the service targets count log lines per input). Run it in Release:
-//   dotnet run -c Release --project bench/Fuzz -- [seconds per target, default 30] [part of a target's name]
+//   dotnet run -c Release --project tests/Fuzz -- [seconds per target, default 30] [part of a target's name]
 // It prints the inputs tried per target; a failure is shrunk to a small input and printed with the seed that repeats
 // it, and the run exits 1.
 int seconds = args.Length > 0 && int.TryParse(args[0], out int s) && s > 0 ? s : 30;

@@ -8,7 +8,7 @@ using MixClass.TestKit;
 using MixClass.TestKit.Device;
 using MixClass.TestKit.Net;
 
-namespace MixClass.GameManagement.Benchmarks;
+namespace MixClass.Reliability;
 
 /// <summary>
 /// How many requests the client makes for 20 level attempts (30 s each, every one a success, so 20 records of

@@ -4,7 +4,7 @@ using System.Net.Sockets;
 using System.Security.Cryptography;
 using Npgsql;
 
-namespace MixClass.Backend.TestKit;
+namespace MixClass.BenchKit;
 
 /// <summary>
 /// A PostgreSQL cluster of its own for one test run or benchmark: initdb into a temporary folder, pg_ctl on a
