@@ -1,9 +1,9 @@
 using System.Text.RegularExpressions;
 using KorvaneGM;
 using MixClass.Autoplay;
+using MixClass.CommandLine;
 using MixClass.Game.Grading;
 using MixClass.Game.Screens;
-using MixClass.CommandLine;
 using MixClass.Platform.Mathematics;
 using MixClass.Platform.Pictures;
 using MixClass.Platform.UI;

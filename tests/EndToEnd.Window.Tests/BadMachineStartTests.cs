@@ -1,5 +1,5 @@
-using MixClass.TestKit.Files;
 using MixClass.TestKit.Display;
+using MixClass.TestKit.Files;
 
 namespace MixClass.EndToEnd.Window.Tests;
 

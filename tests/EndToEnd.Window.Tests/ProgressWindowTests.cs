@@ -1,9 +1,9 @@
 using System.Net;
 using System.Text.RegularExpressions;
 using MixClass.Platform.Json;
-using MixClass.TestKit.Net;
 using MixClass.TestKit.Display;
 using MixClass.TestKit.Files;
+using MixClass.TestKit.Net;
 
 namespace MixClass.EndToEnd.Window.Tests;
 

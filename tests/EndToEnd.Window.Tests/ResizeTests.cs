@@ -1,8 +1,8 @@
 using MixClass.Autoplay;
 using MixClass.Game.Hand;
 using MixClass.Game.Levels;
-using MixClass.Platform.Pictures;
 using MixClass.Platform;
+using MixClass.Platform.Pictures;
 using MixClass.Scenes;
 using MixClass.TestKit.Display;
 using MixClass.TestKit.Files;

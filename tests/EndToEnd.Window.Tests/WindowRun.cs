@@ -1,9 +1,9 @@
-using MixClass.Platform.Desktop.Rendering;
-using MixClass.Platform.Desktop;
-using MixClass.Platform.Logging;
 using MixClass.Platform;
-using MixClass.TestKit.Display;
+using MixClass.Platform.Desktop;
+using MixClass.Platform.Desktop.Rendering;
+using MixClass.Platform.Logging;
 using MixClass.TestKit;
+using MixClass.TestKit.Display;
 
 namespace MixClass.EndToEnd.Window.Tests;
 

@@ -2,9 +2,9 @@ using System.Collections;
 using KorvaneCoroutine;
 using MixClass.Platform;
 using MixClass.Platform.Device;
+using MixClass.Platform.Hosting;
 using MixClass.Platform.Routines;
 using MixClass.Support;
-using MixClass.Platform.Hosting;
 
 namespace KorvaneUtils;
 

@@ -1,8 +1,8 @@
 using System.Collections;
 using KorvaneLog;
 using MixClass.Platform;
-using MixClass.Platform.Routines;
 using MixClass.Platform.Hosting;
+using MixClass.Platform.Routines;
 
 namespace KorvaneCoroutine;
 

@@ -1,5 +1,5 @@
-using MixClass.Support;
 using MixClass.Platform.Hosting;
+using MixClass.Support;
 
 namespace KorvaneLog;
 

@@ -1,6 +1,6 @@
 using KorvaneLog;
-using MixClass.Platform.Sdk;
 using MixClass.Platform.Hosting;
+using MixClass.Platform.Sdk;
 
 namespace KorvaneGM;
 

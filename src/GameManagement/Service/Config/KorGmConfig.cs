@@ -2,8 +2,8 @@ using System.Globalization;
 using KorvaneLog;
 using KorvaneUtils;
 using MixClass.Platform.Device;
-using MixClass.Platform.Storage;
 using MixClass.Platform.Hosting;
+using MixClass.Platform.Storage;
 
 namespace KorvaneGM;
 

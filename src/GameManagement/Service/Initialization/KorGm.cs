@@ -4,8 +4,8 @@ using KorvaneCoroutine;
 using KorvaneLog;
 using KorvaneUtils;
 using MixClass.Platform.Device;
-using MixClass.Platform.Net;
 using MixClass.Platform.Hosting;
+using MixClass.Platform.Net;
 
 namespace KorvaneGM;
 

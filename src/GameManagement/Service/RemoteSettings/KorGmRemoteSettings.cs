@@ -1,6 +1,6 @@
 using System.Globalization;
-using MixClass.Platform.Json;
 using MixClass.Platform.Hosting;
+using MixClass.Platform.Json;
 
 namespace KorvaneGM;
 
