@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using MixClass.Backend.Benchmarks;
 using MixClass.Backend.Hosting;
-using MixClass.Backend.TestKit;
+using MixClass.BenchKit;
 
 // Load on the backend over loopback HTTP, SQLite and PostgreSQL side by side in one run: requests per second and
 // p50/p99 latency of "updatePlayerProgress" (5 records) and "initialize" from 64 concurrent clients:

@@ -5,7 +5,6 @@ using MixClass.Platform.Hosting;
 using MixClass.Platform.Logging;
 using MixClass.Platform.Scenes;
 using MixClass.Sounds;
-using MixClass.TestKit;
 
 namespace MixClass.Game.Benchmarks;
 
@@ -43,7 +42,7 @@ public sealed class AutoplayRun
     {
         // Every round is a run of its own, as a new process would be: the static facades (the game-management
         // host among them, which would otherwise find the last round's host and remove itself) start afresh.
-        new TestHost().Dispose();
+        RunResets.ResetAll();
         var host = new HeadlessHost(new HeadlessHostOptions(), new PlatformLog(new SilentLog()));
         AutoplayBot? bot = null;
         host.Start(world =>

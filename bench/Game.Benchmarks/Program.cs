@@ -1,26 +1,21 @@
 using KorvaneGM;
 using MixClass;
 using MixClass.CommandLine;
-using MixClass.Content;
 using MixClass.Game.Benchmarks;
 using MixClass.Game.Levels;
-using MixClass.Game.TestScene;
 using MixClass.Platform.Scenes;
 
 // Headless autoplay of every level: game seconds simulated per wall-clock second, and bytes allocated per frame
 // while pouring. Run it in Release:
 //   dotnet run -c Release --project bench/Game.Benchmarks -- [rounds]
 // It plays the game's own classrooms (as the launcher builds them, the game-management host with game id 0, so off
-// the network) and the test scene's three classrooms, both with the game's level files. The first round of each
-// warms up and is shown apart; the speed is the median of the others.
+// the network) with the game's level files. The first round warms up and is shown apart; the speed is the median
+// of the others.
 int rounds = args.Length > 0 && int.TryParse(args[0], out int r) && r > 0 ? r : 5;
 
 var levels = LevelFileLoader.LoadDirectory(GameScenes.LevelFolder);
 var game = GameScenes.For(new GameOptions(new WindowSize(540, 960), null, 0, null, []), new KorGmSettings());
-var layouts = Enumerable.Range(0, ShelfLayouts.Count).Select(ShelfLayouts.SlotRoles).ToList();
-var spine = SpineScene.Classrooms(levels, layouts);
-
-return Measure("classroom", game) | Measure("test scene", spine);
+return Measure("classroom", game);
 
 int Measure(string name, IReadOnlyList<SceneDefinition> scenes)
 {

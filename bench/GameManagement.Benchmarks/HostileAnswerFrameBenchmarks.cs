@@ -3,9 +3,6 @@ using KorvaneGM;
 using MixClass.Platform.Device;
 using MixClass.Platform.Net;
 using MixClass.Platform.Storage;
-using MixClass.Service;
-using MixClass.TestKit;
-using MixClass.TestKit.Device;
 
 namespace MixClass.GameManagement.Benchmarks;
 
@@ -14,12 +11,13 @@ namespace MixClass.GameManagement.Benchmarks;
 /// with status 200 and a body just under the client's size cap that is no JSON (an error page grown huge; a longer
 /// one is cut off on the transport's thread and never reaches the main loop). The client decodes it, fails to parse
 /// it, logs it (the failure lines carry the body), keeps the records and schedules the retry, all on the main
-/// thread. Beside it, the same attempt answered with an acceptance. The debug log is on, as the host leaves it.
+/// thread. Beside it, the same attempt answered with an acceptance. The lines are built as the client logs them; the
+/// bench host drops them instead of writing them out.
 /// </summary>
 [MemoryDiagnoser]
 public class HostileAnswerFrameBenchmarks
 {
-    private TestHost _host = null!;
+    private BenchWorld _host = null!;
     private KorGmPlayerProgress _tracker = null!;
     private InMemoryPreferenceStore _preferences = null!;
 
@@ -29,13 +27,13 @@ public class HostileAnswerFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _host = TestHost.Empty();
+        _host = new BenchWorld();
         var services = _host.World.Services;
         _preferences = new InMemoryPreferenceStore();
         _preferences.SetInt(KorGmPlayerProgress.GameStartKey, 1);
         services.Preferences = _preferences;
-        services.Device = new ScriptedDeviceInfo { Reachability = NetworkReachability.ReachableViaLocalAreaNetwork };
-        services.AdvertisingId = new ScriptedAdvertisingIdProvider();
+        services.Device = new BenchDevice();
+        services.AdvertisingId = new UnansweredAdvertisingId();
         services.App = new AppInfo("1.2", "com.example.mixclass");
         string body = Answer == "an acceptance" ? "{\"ServerReturnCode\":0}" : new string('<', (int)HttpService.DefaultMaxResponseBytes - 1);
         services.Http.Transport = new InstantTransport("{\"ServerReturnCode\":0,\"playerId\":42,\"gameSettings\":\"{\\\"trackProgress\\\":true}\",\"settings\":\"{}\"}", body);
@@ -59,6 +57,5 @@ public class HostileAnswerFrameBenchmarks
         _tracker.StopProgress(0);
         _host.Step(); // the answer is taken in
         _host.Step(); // ... and acted on
-        _host.Log.Clear(); // the capturing log would otherwise grow for the whole run
     }
 }

@@ -3,7 +3,6 @@ using KorvaneGM;
 using KorvaneLog;
 using MixClass.Platform.Serialization;
 using MixClass.Platform.Storage;
-using MixClass.TestKit;
 
 namespace MixClass.GameManagement.Benchmarks;
 
@@ -16,14 +15,14 @@ namespace MixClass.GameManagement.Benchmarks;
 [MemoryDiagnoser]
 public class ProgressAttemptBenchmarks
 {
-    private TestHost _host = null!;
+    private BenchWorld _host = null!;
     private KorGmPlayerProgress _tracker = null!;
     private KorGmPlayerProgress.PlayerProgressCollection _collection = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        _host = TestHost.Empty();
+        _host = new BenchWorld();
         var preferences = new InMemoryPreferenceStore();
         preferences.SetInt(KorGmPlayerProgress.GameStartKey, 1);
         _host.World.Services.Preferences = preferences;

@@ -3,9 +3,6 @@ using KorvaneGM;
 using MixClass.Platform.Device;
 using MixClass.Platform.Serialization;
 using MixClass.Platform.Storage;
-using MixClass.Service;
-using MixClass.TestKit;
-using MixClass.TestKit.Device;
 
 namespace MixClass.GameManagement.Benchmarks;
 
@@ -20,7 +17,7 @@ public class SessionReportBenchmarks
 {
     public const int StoredRecords = 10;
 
-    private TestHost _host = null!;
+    private BenchWorld _host = null!;
     private InMemoryPreferenceStore _preferences = null!;
     private InstantTransport _backend = null!;
     private string _storedRecords = null!;
@@ -28,12 +25,12 @@ public class SessionReportBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _host = TestHost.Empty();
+        _host = new BenchWorld();
         var services = _host.World.Services;
         _preferences = new InMemoryPreferenceStore();
         services.Preferences = _preferences;
-        services.Device = new ScriptedDeviceInfo { Reachability = NetworkReachability.ReachableViaLocalAreaNetwork };
-        services.AdvertisingId = new ScriptedAdvertisingIdProvider();
+        services.Device = new BenchDevice();
+        services.AdvertisingId = new UnansweredAdvertisingId();
         services.App = new AppInfo("1.2", "com.example.mixclass");
         _backend = new InstantTransport("{\"ServerReturnCode\":0,\"playerId\":42,\"gameSettings\":\"{}\",\"settings\":\"{}\"}");
         services.Http.Transport = _backend;
@@ -68,7 +65,6 @@ public class SessionReportBenchmarks
         _host.Step(); // ... and is taken in
         _host.Pause(false);
         _host.Step();
-        _host.Log.Clear(); // the capturing log would otherwise grow for the whole run
     }
 
     /// <summary>The same five frames with nothing to report: what the frames cost on their own.</summary>
@@ -76,7 +72,6 @@ public class SessionReportBenchmarks
     public void IdleFrames()
     {
         for (int i = 0; i < 5; i++) _host.Step();
-        _host.Log.Clear();
     }
 
     /// <summary>Only the record, the JSON and the form, outside the frame loop: read 10, add one, write 11, encode.</summary>

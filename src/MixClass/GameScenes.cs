@@ -5,7 +5,6 @@ using MixClass.CommandLine;
 using MixClass.Game.Levels;
 using MixClass.Platform.Scenes;
 using MixClass.Scenes;
-using MixClass.Service;
 using MixClass.Showcase;
 
 namespace MixClass;

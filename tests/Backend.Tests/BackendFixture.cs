@@ -1,4 +1,4 @@
-using MixClass.Backend.TestKit;
+using MixClass.BenchKit;
 
 namespace MixClass.Backend.Tests;
 

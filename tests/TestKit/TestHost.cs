@@ -1,5 +1,6 @@
 using System.Numerics;
 using MixClass.Platform;
+using MixClass.Platform.Hosting;
 using MixClass.Platform.Input;
 using MixClass.Platform.Logging;
 using MixClass.Platform.Objects;
@@ -29,20 +30,9 @@ public sealed class TestHost : IDisposable
         World.Input.PointerSource = Pointer;
         World.Input.KeySource = Keys;
         foreach (var scene in scenes) World.Scenes.Add(scene);
-        ResetStaticFacades();
+        // Every host is a new run: the static facades a previous one touched start afresh.
+        RunResets.ResetAll();
         World.Current = World;
-    }
-
-    /// <summary>
-    /// The static facades keep state for a whole run; every host is a new run, so it starts them afresh.
-    /// </summary>
-    private static void ResetStaticFacades()
-    {
-        KorvaneLog.KorLog.Reset();
-        KorvaneCoroutine.CoroutineController.Reset();
-        KorvaneUtils.SingletonInstances.Reset();
-        KorvaneUtils.InternetConnectionController.Reset();
-        KorvaneGM.ServiceState.Reset();
     }
 
     /// <summary>A host with one scene built by <paramref name="build"/>, loaded at once.</summary>

@@ -2,6 +2,7 @@ using System.Collections;
 using KorvaneCoroutine;
 using MixClass.Platform;
 using MixClass.Platform.Device;
+using MixClass.Platform.Hosting;
 using MixClass.Platform.Routines;
 using MixClass.Support;
 
@@ -76,7 +77,10 @@ public static class InternetConnectionController
         StatusChanged += handler;
     }
 
-    /// <summary>Back to the state of a fresh run; only the test host calls it.</summary>
+    // Listed with the run's resets the first time this class is touched; an untouched one has nothing to forget.
+    static InternetConnectionController() => RunResets.Register(Reset);
+
+    /// <summary>Back to the state of a fresh run; a host starting a new run calls it through <see cref="RunResets"/>.</summary>
     internal static void Reset()
     {
         _hasConnection = false;

@@ -1,6 +1,7 @@
 using System.Collections;
 using KorvaneLog;
 using MixClass.Platform;
+using MixClass.Platform.Hosting;
 using MixClass.Platform.Routines;
 
 namespace KorvaneCoroutine;
@@ -125,7 +126,10 @@ public static class CoroutineController
         StartCoroutine(key, routine);
     }
 
-    /// <summary>Back to the state of a fresh run; only the test host calls it.</summary>
+    // Listed with the run's resets the first time this class is touched; an untouched one has nothing to forget.
+    static CoroutineController() => RunResets.Register(Reset);
+
+    /// <summary>Back to the state of a fresh run; a host starting a new run calls it through <see cref="RunResets"/>.</summary>
     internal static void Reset()
     {
         Coroutines.Clear();

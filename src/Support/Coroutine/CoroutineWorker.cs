@@ -31,7 +31,7 @@ public class CoroutineWorker : Component
         }
     }
 
-    /// <summary>Forgets the worker of a previous run; only the test host calls it (through the controller).</summary>
+    /// <summary>Forgets the worker of a previous run; only a host starting a new run calls it (through the controller's reset).</summary>
     internal static void Reset()
     {
         _instance?.Unsubscribe();

@@ -1,3 +1,4 @@
+using MixClass.Platform.Hosting;
 using MixClass.Support;
 
 namespace KorvaneLog;
@@ -42,7 +43,10 @@ public class KorLog
     /// <summary>Written on the error channel when the threshold is at most Error.</summary>
     public void Error(string log, string prefix = "") => Write(DebugLevels.Error, log, prefix);
 
-    /// <summary>Back to the state of a fresh run; only the test host calls it.</summary>
+    // Listed with the run's resets the first time this class is touched; an untouched one has nothing to forget.
+    static KorLog() => RunResets.Register(Reset);
+
+    /// <summary>Back to the state of a fresh run; a host starting a new run calls it through <see cref="RunResets"/>.</summary>
     internal static void Reset() => IsDebugModeOn = false;
 
     private void Write(DebugLevels level, string log, string? prefix)

@@ -1,4 +1,5 @@
 using MixClass.Platform;
+using MixClass.Platform.Hosting;
 using MixClass.Platform.Mathematics;
 using MixClass.Platform.Objects;
 using MixClass.Platform.Rendering;
@@ -19,7 +20,8 @@ public abstract class SingletonBehaviour<T> : Component where T : SingletonBehav
 
     private static T? _instance;
 
-    static SingletonBehaviour() => SingletonInstances.Register(static () => _instance = null);
+    // Each closed T has an instance of its own; each one lists its reset the first time it is touched.
+    static SingletonBehaviour() => RunResets.Register(static () => _instance = null);
 
     /// <summary>While true, the component draws its debug label on every GUI pass.</summary>
     protected bool DrawDebugLabel;

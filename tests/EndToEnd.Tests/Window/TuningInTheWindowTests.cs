@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using Microsoft.Data.Sqlite;
 using MixClass.Platform.Pictures;
+using MixClass.TestKit.Display;
 using MixClass.TestKit.Net;
 
 namespace MixClass.EndToEnd.Tests.Window;
@@ -27,7 +28,7 @@ public sealed class TuningInTheWindowTests : IDisposable
     [WindowFact]
     public async Task Without_a_quality_setting_the_game_runs_a_quick_tune_and_with_setting_3_it_draws_a_softer_scene()
     {
-        using var display = VirtualDisplay.Start();
+        using var display = XServer.Start();
         var quick = await PlayAsync(display, "quick", qualitySetting: null);
         var three = await PlayAsync(display, "three", qualitySetting: 3);
 
@@ -66,7 +67,7 @@ public sealed class TuningInTheWindowTests : IDisposable
     private static void Said(Run run, string line) =>
         Assert.True(run.Output.Contains(line, StringComparison.Ordinal), $"The game did not say \"{line}\":\n{run.Output}");
 
-    private async Task<Run> PlayAsync(VirtualDisplay display, string name, int? qualitySetting)
+    private async Task<Run> PlayAsync(XServer display, string name, int? qualitySetting)
     {
         string registration = "{\"ServerReturnCode\":0,\"playerId\":42,\"gameSettings\":\"{\\\"liveTuneEnabled\\\":true,\\\"trackProgress\\\":true}\","
                               + "\"settings\":\"{}\"" + (qualitySetting is { } q ? $",\"qualitySetting\":{q}" : "") + "}";

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text;
+using MixClass.TestKit.Display;
 using MixClass.EndToEnd.Tests.Crash;
 
 namespace MixClass.EndToEnd.Tests.Window;
@@ -15,7 +16,7 @@ public static class WindowedGame
     /// <paramref name="home"/>, so nothing of the user's own is read or written.
     /// </summary>
     /// <param name="environment">more variables for the game's environment (a setting the game reads from there)</param>
-    public static async Task<(int ExitCode, string Output)> RunAsync(VirtualDisplay display, string home, IEnumerable<string> arguments,
+    public static async Task<(int ExitCode, string Output)> RunAsync(XServer display, string home, IEnumerable<string> arguments,
         IReadOnlyDictionary<string, string> environment)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };

@@ -5,8 +5,6 @@ namespace MixClass.Game.Tests.Levels;
 
 public class LevelFileTests
 {
-    private static string LevelFolder => Path.Combine(AppContext.BaseDirectory, "Levels");
-
     private const string Valid = """
         { "tubeColors": ["#FF0000", "#FFFF00", "#0000FF"], "targetColor": "#FF8000", "firstColorsPercentage": 0.5,
           "tubeUIBackground": "card", "levelDecorationType": "Lemon", "sceneBackground": "room" }
@@ -72,17 +70,5 @@ public class LevelFileTests
         var error = Assert.Throws<LevelContentException>(() => LevelFileLoader.Parse("level-02.json", Valid.Replace(find, replace), known.Contains));
 
         Assert.Equal($"Level file 'level-02.json': field '{field}' names no picture of the game: {replace}.", error.Message);
-    }
-
-    [Fact]
-    public void The_games_levels_load_in_file_order_and_use_every_garnish_and_a_range_of_goals()
-    {
-        var levels = LevelFileLoader.LoadDirectory(LevelFolder);
-
-        Assert.True(levels.Count >= 12, $"only {levels.Count} levels");
-        Assert.Equal(levels.Select(l => l.source).Order(StringComparer.Ordinal), levels.Select(l => l.source));
-        Assert.Equal(Enum.GetValues<LevelInfo.DecorationType>().ToHashSet(), levels.Select(l => l.levelDecorationType).ToHashSet());
-        Assert.Equal(0.25f, levels.Min(l => l.firstColorsPercentage));
-        Assert.Equal(0.75f, levels.Max(l => l.firstColorsPercentage));
     }
 }

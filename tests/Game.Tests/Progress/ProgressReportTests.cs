@@ -4,7 +4,6 @@ using MixClass.Platform.Json;
 using MixClass.Platform.Objects;
 using MixClass.Platform.Storage;
 using MixClass.Platform.Timing;
-using MixClass.Service;
 using MixClass.TestKit;
 using MixClass.TestKit.Device;
 using MixClass.TestKit.Net;

@@ -1,6 +1,5 @@
 using KorvaneGM;
 using MixClass.Platform.Device;
-using MixClass.Service;
 using MixClass.TestKit.Net;
 
 namespace MixClass.GameManagement.Tests.Host;

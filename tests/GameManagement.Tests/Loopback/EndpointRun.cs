@@ -1,6 +1,5 @@
 using KorvaneGM;
 using MixClass.GameManagement.Tests.Tuning;
-using MixClass.Service;
 using MixClass.TestKit;
 using MixClass.TestKit.Net;
 

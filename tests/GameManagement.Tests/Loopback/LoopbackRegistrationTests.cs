@@ -1,7 +1,6 @@
 using System.Net;
 using KorvaneGM;
 using MixClass.Platform.Net;
-using MixClass.Service;
 using MixClass.TestKit.Net;
 
 namespace MixClass.GameManagement.Tests.Loopback;

@@ -2,7 +2,6 @@ using System.Net;
 using KorvaneGM;
 using MixClass.GameManagement.Tests.Reporting;
 using MixClass.Platform.Serialization;
-using MixClass.Service;
 using MixClass.TestKit.Net;
 
 namespace MixClass.GameManagement.Tests.Loopback;

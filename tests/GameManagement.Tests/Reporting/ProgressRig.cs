@@ -1,7 +1,6 @@
 using KorvaneGM;
 using MixClass.Platform.Json;
 using MixClass.Platform.Storage;
-using MixClass.Service;
 using MixClass.TestKit;
 using MixClass.TestKit.Net;
 

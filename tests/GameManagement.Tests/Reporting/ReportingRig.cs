@@ -2,7 +2,6 @@ using KorvaneGM;
 using MixClass.Platform.Device;
 using MixClass.Platform.Serialization;
 using MixClass.Platform.Storage;
-using MixClass.Service;
 using MixClass.TestKit.Device;
 using MixClass.TestKit.Net;
 

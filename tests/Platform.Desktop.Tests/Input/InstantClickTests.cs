@@ -1,16 +1,16 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using MixClass.Platform.Desktop.Input;
-using MixClass.Platform.Desktop.Tests.Window;
 using MixClass.Platform.Input;
 using MixClass.Platform.Logging;
 using MixClass.TestKit;
+using MixClass.TestKit.Display;
 using Raylib_cs;
 
 namespace MixClass.Platform.Desktop.Tests.Input;
 
 /// <summary>The window's pointer, clicked through the X server's test extension as a touchpad tap clicks: down and up at once.</summary>
-[Collection(GameWorlds.Name)]
+[Collection(InProcessWindow.Name)]
 public sealed partial class InstantClickTests
 {
     /// <summary>How long the X server may take to hand the window the faked events.</summary>

@@ -1,4 +1,5 @@
 using KorvaneLog;
+using MixClass.Platform.Hosting;
 using MixClass.Platform.Sdk;
 
 namespace KorvaneGM;
@@ -31,7 +32,10 @@ public static class KorFacebookController
         Log.Debug("Initializing Facebook SDK", "Initialize");
     }
 
-    /// <summary>Back to the state of a fresh run; only the test host calls it.</summary>
+    // Listed with the run's resets the first time this class is touched; an untouched one has nothing to forget.
+    static KorFacebookController() => RunResets.Register(Reset);
+
+    /// <summary>Back to the state of a fresh run; a host starting a new run calls it through <see cref="RunResets"/>.</summary>
     internal static void Reset()
     {
         _isSetUp = false;

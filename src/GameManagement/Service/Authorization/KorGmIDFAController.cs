@@ -1,5 +1,6 @@
 using KorvaneLog;
 using MixClass.Platform.Device;
+using MixClass.Platform.Hosting;
 
 namespace KorvaneGM;
 
@@ -150,7 +151,10 @@ public static class KorGmIDFAController
         if (IsIPhone) IDFAAuthorizationStatus = FromPlatform(ServiceWorld.Services.TrackingPrompt.Status);
     }
 
-    /// <summary>Back to the state of a fresh run; only the test host calls it.</summary>
+    // Listed with the run's resets the first time this class is touched; an untouched one has nothing to forget.
+    static KorGmIDFAController() => RunResets.Register(Reset);
+
+    /// <summary>Back to the state of a fresh run; a host starting a new run calls it through <see cref="RunResets"/>.</summary>
     internal static void Reset()
     {
         _authorizationStatusChanged = null;

@@ -2,6 +2,7 @@ using System.Globalization;
 using KorvaneLog;
 using KorvaneUtils;
 using MixClass.Platform.Device;
+using MixClass.Platform.Hosting;
 using MixClass.Platform.Storage;
 
 namespace KorvaneGM;
@@ -168,7 +169,10 @@ public sealed class KorGmConfig
 
     public string GetNonEmptyRefSource() => NotIntegrated;
 
-    /// <summary>Forgets the subscribers of a previous run; only the test host calls it.</summary>
+    // Listed with the run's resets the first time this class is touched; an untouched one has nothing to forget.
+    static KorGmConfig() => RunResets.Register(Reset);
+
+    /// <summary>Forgets the subscribers of a previous run; a host starting a new run calls it through <see cref="RunResets"/>.</summary>
     internal static void Reset() => _advertisingIdReceived = null;
 
     private void OnAdvertisingIdentifier(string advertisingId, bool trackingEnabled, string error)

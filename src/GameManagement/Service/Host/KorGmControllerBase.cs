@@ -4,6 +4,7 @@ using KorvaneCoroutine;
 using KorvaneLog;
 using KorvaneUtils;
 using MixClass.Platform.Device;
+using MixClass.Platform.Hosting;
 using MixClass.Platform.Net;
 
 namespace KorvaneGM;
@@ -165,7 +166,10 @@ public abstract class KorGmControllerBase : SingletonBehaviour<KorGmControllerBa
     /// <summary>The share of the initial screen size a quality setting keeps: (setting + 8) / 18, so 10 is the whole and 1 is half.</summary>
     public static float QualityMultiplier(int qualitySetting) => (qualitySetting + 8) / 18f;
 
-    /// <summary>Back to the state of a fresh run; only the test host calls it.</summary>
+    // Listed with the run's resets the first time this class is touched; an untouched one has nothing to forget.
+    static KorGmControllerBase() => RunResets.Register(Reset);
+
+    /// <summary>Back to the state of a fresh run; a host starting a new run calls it through <see cref="RunResets"/>.</summary>
     internal static void Reset()
     {
         _initialized = null;

@@ -4,6 +4,7 @@ using KorvaneCoroutine;
 using KorvaneLog;
 using KorvaneUtils;
 using MixClass.Platform.Device;
+using MixClass.Platform.Hosting;
 using MixClass.Platform.Net;
 
 namespace KorvaneGM;
@@ -211,7 +212,10 @@ public sealed class KorGm
         return request;
     }
 
-    /// <summary>Back to the state of a fresh run; only the test host calls it.</summary>
+    // Listed with the run's resets the first time this class is touched; an untouched one has nothing to forget.
+    static KorGm() => RunResets.Register(Reset);
+
+    /// <summary>Back to the state of a fresh run; a host starting a new run calls it through <see cref="RunResets"/>.</summary>
     internal static void Reset()
     {
         _initialized = null;

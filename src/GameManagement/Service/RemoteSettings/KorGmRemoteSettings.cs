@@ -1,4 +1,5 @@
 using System.Globalization;
+using MixClass.Platform.Hosting;
 using MixClass.Platform.Json;
 
 namespace KorvaneGM;
@@ -82,7 +83,10 @@ public sealed class KorGmRemoteSettings : KorRemoteSettingsProvider
         return converted.Count > 0 ? converted : result;
     }
 
-    /// <summary>Forgets the settings of a previous run; only the test host calls it.</summary>
+    // Listed with the run's resets the first time this class is touched; an untouched one has nothing to forget.
+    static KorGmRemoteSettings() => RunResets.Register(Reset);
+
+    /// <summary>Forgets the settings of a previous run; a host starting a new run calls it through <see cref="RunResets"/>.</summary>
     internal static void Reset() => _settings = new();
 
     /// <summary>The server's settings, as the first handler of the registration.</summary>
