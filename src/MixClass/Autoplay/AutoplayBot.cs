@@ -45,7 +45,7 @@ public sealed class AutoplayBot : IPointerSource
     /// <summary>Seconds after a tap on a tube within which the hand must have set off, or the tap is tried again.</summary>
     public const float TapAnswerSeconds = 1.5f;
 
-    /// <summary>Seconds the bot lets a progress send in flight finish before it quits; a dead backend cannot hold the run.</summary>
+    /// <summary>Real seconds the bot lets the last records reach the backend before it quits; a dead backend cannot hold the run.</summary>
     public const float ProgressFlushSeconds = 10f;
 
     public const int MaxTapsPerTube = 3;
@@ -58,6 +58,10 @@ public sealed class AutoplayBot : IPointerSource
     private Phase _phase = Phase.WaitLevel;
     private float _phaseStart;
     private float _readySince = -1f;
+
+    /// <summary>Real seconds since startup when the wait for the last records began; -1 before it.</summary>
+    private float _flushStart = -1f;
+
     private LevelController? _level;
     private AutoplayPlan _plan;
     private int _pour;
@@ -352,10 +356,18 @@ public sealed class AutoplayBot : IPointerSource
         _world.Quit();
     }
 
-    /// <summary>Waits while the tracker's send is on its way (so the run's summary shows what the backend took), then quits.</summary>
+    /// <summary>
+    /// Waits while the tracker's records are on their way (so the run's summary shows what the backend took), then
+    /// quits. The records are on their way while a send is, and while a registration attempt they wait for is on the
+    /// wire. The limit is real time: requests take wall-clock time, and a headless run's game time races ahead.
+    /// </summary>
     private PointerSample FlushProgress()
     {
-        if (KorGm.PlayerProgress is { IsSending: true } && Now - _phaseStart <= ProgressFlushSeconds) return Idle();
+        if (_flushStart < 0f) _flushStart = _world.Time.RealtimeSinceStartup;
+        bool onTheirWay = KorGm.PlayerProgress is { IsSending: true }
+                          || (KorGm.PlayerProgress is { PendingCount: > 0 } && KorGm.Status is InitializationStatus.Initializing
+                              or InitializationStatus.RetryingToSolveConnectionProblems);
+        if (onTheirWay && _world.Time.RealtimeSinceStartup - _flushStart <= ProgressFlushSeconds) return Idle();
         Enter(Phase.Complete);
         _world.Quit();
         return Idle();
