@@ -14,7 +14,7 @@ namespace MixClass.EndToEnd.Window.Tests;
 /// A frame drawn only where it changed, on top of the frames before it, is the frame a whole redraw of the same
 /// state gives: the showcase, the classroom's overview and a level of the classroom played by the bot (its start,
 /// the pour with the teacher leaning in and the hand and stream moving, the garnish choice and the finish screen)
-/// run once each way, and every 10th frame of each stretch of 150 is compared, every pixel of it. A stale patch
+/// run once each way (the level also with the scene scaled), and every 10th frame of each stretch of 150 is compared, every pixel of it. A stale patch
 /// left behind, something drawn in the wrong order or missed at the edge of the changed rectangle cannot pass.
 /// </summary>
 [Collection(GameWorlds.Name)]
@@ -43,16 +43,26 @@ public class WhereChangedFrameTests : IDisposable
     }
 
     [WindowFact]
-    public void Frames_drawn_where_they_changed_equal_whole_frames_through_a_level_played_by_the_bot()
+    public void Frames_drawn_where_they_changed_equal_whole_frames_through_a_level_played_by_the_bot() => CompareLevel(quality: null);
+
+    /// <summary>
+    /// The scene drawn at two thirds of the window and stretched: a patch of the off-screen picture redrawn and
+    /// stretched again must meet the old stretch without a seam. Two thirds, so window pixels and texels do not line up.
+    /// </summary>
+    [WindowFact]
+    public void Frames_drawn_where_they_changed_equal_whole_frames_while_the_scene_is_scaled() => CompareLevel(quality: 4);
+
+    private void CompareLevel(int? quality)
     {
         using var display = XServer.Start();
         var levels = LevelFileLoader.LoadDirectory(GameScenes.LevelFolder);
         var phases = new Dictionary<bool, ClassroomPhases>();
         var lastShot = new Dictionary<bool, int>();
-        Compare(display, "classroom", world =>
+        Compare(display, quality is null ? "classroom" : $"classroom-quality-{quality}", world =>
             {
                 foreach (var scene in ClassroomScene.BuildList(levels)) world.Scenes.Add(scene);
                 world.Input.PointerSource = new AutoplayBot(world, 1, TextWriter.Null);
+                if (quality is { } q) world.Services.Screen.FixSceneScale(QualityOption.SceneScale(q));
             },
             whole =>
             {

@@ -22,10 +22,11 @@ namespace MixClass.Platform.Desktop.Rendering;
 /// When the screen's scene resolution differs from the window's size, the 3D pass is drawn into a
 /// <see cref="SceneTarget"/> of that size and stretched over the window, and the UI pass is drawn over it at the
 /// window's own resolution so texts stay sharp. Camera rays and the projection's aspect stay those of the window,
-/// so a click lands on what is drawn. Such frames are drawn whole: a rectangle of the window maps onto the
-/// target's coarser pixels only rounded out, and the stretch blends each target pixel with its neighbours, so a
-/// patch redrawn alone would show seams against the stretch of the frame before. A lower resolution is asked for
-/// when frames are slow, which is when much changes and a changed rectangle covers most of the window anyway.
+/// so a click lands on what is drawn. The target keeps its picture between frames, so such a frame can build on the
+/// last one too: the changed rectangle is mapped onto the target's texels (<see cref="StretchMapping"/>, rounded
+/// out), those are cleared and drawn again, and only the window pixels whose bilinear stretch reads them are
+/// stretched again, with the UI over them, and shown. Both give the same picture; only a new target (the first
+/// scaled frame, a new scene resolution) makes a whole frame.
 /// </summary>
 public sealed class RaylibFrameRenderer : IFrameRenderer, IDisposable
 {
@@ -95,13 +96,15 @@ public sealed class RaylibFrameRenderer : IFrameRenderer, IDisposable
         bool viewChanged = view != _view;
         _view = view;
         bool behindChanged = _behindScene.Update(world.Ui.BehindScene, world.Pictures);
-        bool whole = WholeFramesOnly || scaled || viewChanged || behindChanged || _presenter?.KeepsLastFrame(width, height) != true;
+        // A target made anew holds nothing yet to build on.
+        bool newTarget = scaled && _target.Size != (scene.Width, scene.Height);
+        bool whole = WholeFramesOnly || newTarget || viewChanged || behindChanged || _presenter?.KeepsLastFrame(width, height) != true;
 
         _damage.BeginFrame(width, height, whole);
         _tracker.Track(_list, world.Ui.Overlay, _uiBounds, gui, world.Pictures, _damage);
         PixelRect? within = whole ? null : _damage.Bounds;
         if (!whole) FramesDrawnWhereChanged++;
-        if (scaled) DrawScaled(world, gui, scene, width, height);
+        if (scaled) within = DrawScaled(world, gui, scene, width, height, within);
         else
         {
             _target.Release();
@@ -123,14 +126,35 @@ public sealed class RaylibFrameRenderer : IFrameRenderer, IDisposable
         if (within is not null) Raylib.EndScissorMode();
     }
 
-    /// <summary>Draws the whole frame with the 3D pass at <paramref name="scene"/>'s size, stretched over the window.</summary>
-    private void DrawScaled(World world, GuiPass gui, Device.Resolution scene, int width, int height)
+    /// <summary>
+    /// Draws the frame with the 3D pass at <paramref name="scene"/>'s size, stretched over the window: whole, or with
+    /// <paramref name="within"/> only the texels under it and the window pixels their stretch reaches. Returns the
+    /// window rectangle drawn again (null for all of it).
+    /// </summary>
+    private PixelRect? DrawScaled(World world, GuiPass gui, Device.Resolution scene, int width, int height, PixelRect? within)
     {
+        if (within is { IsEmpty: true }) return within;
+        PixelRect? drawn = null, shown = null;
         _target.Begin(scene.Width, scene.Height, width, height);
+        if (within is { } changed)
+        {
+            var map = new StretchMapping(width, height, scene.Width, scene.Height);
+            var texels = map.TexelsUnder(changed);
+            drawn = map.WindowOver(texels);
+            shown = map.StretchedFrom(texels);
+            // In the target's own pixels: the scissor follows the framebuffer being drawn into.
+            Raylib.BeginScissorMode(texels.Left, texels.Top, texels.Width, texels.Height);
+        }
         Raylib.ClearBackground(Background.ToRaylib());
-        DrawScene(world, null);
-        _target.EndAndStretch(width, height);
-        DrawUi(world, gui, null);
+        DrawScene(world, drawn);
+        if (within is not null) Raylib.EndScissorMode();
+        SceneTarget.End();
+
+        if (shown is { } s) Raylib.BeginScissorMode(s.Left, s.Top, s.Width, s.Height);
+        _target.Stretch(width, height);
+        DrawUi(world, gui, shown);
+        if (shown is not null) Raylib.EndScissorMode();
+        return shown;
     }
 
     /// <summary>The 3D pass.</summary>

@@ -5,7 +5,8 @@ namespace MixClass.Platform.Desktop.Rendering;
 
 /// <summary>
 /// The off-screen picture the 3D pass draws into when the scene is rendered below the window's resolution, and its
-/// stretch over the whole window. It is made at the size asked for and made again only when that size changes.
+/// stretch over the whole window. It is made at the size asked for and made again only when that size changes, and
+/// keeps its picture between frames, so a frame may redraw only part of it and stretch only that part again.
 /// Raylib's render textures have a depth buffer but no multisampling, so a scaled scene is not multisampled; the
 /// bilinear stretch softens its edges instead.
 /// </summary>
@@ -22,16 +23,17 @@ internal sealed class SceneTarget : IDisposable
 
     /// <summary>
     /// Starts drawing into a target of <paramref name="width"/> × <paramref name="height"/>, made (again) when
-    /// its size changed, with 2D drawing in window pixels scaled onto it. Returns whether the target was made anew.
+    /// its size changed, with 2D drawing in window pixels scaled onto it.
     /// </summary>
-    public bool Begin(int width, int height, int windowWidth, int windowHeight)
+    public void Begin(int width, int height, int windowWidth, int windowHeight)
     {
-        bool made = Size != (width, height);
-        if (made)
+        if (Size != (width, height))
         {
             Release();
             _texture = Raylib.LoadRenderTexture(width, height);
             Raylib.SetTextureFilter(_texture.Texture, TextureFilter.Bilinear);
+            // Repeating (the default) would blend the far edge into the window's border pixels when stretched.
+            Raylib.SetTextureWrap(_texture.Texture, TextureWrap.Clamp);
             Size = (width, height);
         }
         Raylib.BeginTextureMode(_texture);
@@ -40,13 +42,14 @@ internal sealed class SceneTarget : IDisposable
         Rlgl.LoadIdentity();
         Rlgl.Ortho(0, windowWidth, windowHeight, 0, 0, 1);
         Rlgl.MatrixMode(MatrixMode.ModelView);
-        return made;
     }
 
-    /// <summary>Ends drawing into the target and stretches it over the window's <paramref name="width"/> × <paramref name="height"/>.</summary>
-    public void EndAndStretch(int width, int height)
+    /// <summary>Ends drawing into the target; the window is drawn into again.</summary>
+    public static void End() => Raylib.EndTextureMode();
+
+    /// <summary>Stretches the target over the window's <paramref name="width"/> × <paramref name="height"/> (only inside the scissor, when one is set).</summary>
+    public void Stretch(int width, int height)
     {
-        Raylib.EndTextureMode();
         var texture = _texture.Texture;
         // Render textures are stored bottom row first: a negative height turns the picture upright.
         var source = new Rectangle(0, 0, texture.Width, -texture.Height);
