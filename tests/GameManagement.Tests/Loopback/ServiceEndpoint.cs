@@ -5,6 +5,7 @@ namespace MixClass.GameManagement.Tests.Loopback;
 /// address, the answer the backend gives when all is well, what the client holds once it took an answer, and its
 /// timing. A new endpoint of the client is one more of these.
 /// </summary>
+/// <param name="Name">what the test cases call it</param>
 /// <param name="Start">makes the client send its first request to the base address</param>
 /// <param name="Accepted">the body of a good answer</param>
 /// <param name="TookAnAnswer">whether the client took an answer as delivered (or applied any part of one)</param>

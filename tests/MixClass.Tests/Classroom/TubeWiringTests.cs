@@ -1,9 +1,7 @@
 using System.Numerics;
 using MixClass.Classroom.Hand;
-using MixClass.Classroom.Tubes;
 using MixClass.Platform.Mathematics;
 using MixClass.Platform.Physics;
-using MixClass.Platform.Rendering;
 
 namespace MixClass.Tests.Classroom;
 

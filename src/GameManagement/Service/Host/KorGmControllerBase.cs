@@ -137,7 +137,7 @@ public abstract class KorGmControllerBase : SingletonBehaviour<KorGmControllerBa
         once = () =>
         {
             if (!IsInitialized) return;
-            Initialized -= once!;
+            Initialized -= once;
             action();
         };
         Initialized += once;
@@ -191,7 +191,7 @@ public abstract class KorGmControllerBase : SingletonBehaviour<KorGmControllerBa
 
         var settings = new KorGmGameSettings(StoreIdentifier(), gameSettings.LegacyMarketingEnabled, gameSettings.PersistentProgressEnabled);
         _ = new KorGm(settings);
-        KorGm.LiveTune!.QualitySettingsApplied += OnQualitySettingsApplied;
+        KorGm.LiveTune.QualitySettingsApplied += OnQualitySettingsApplied;
     }
 
     protected override void OnDestroyed()
@@ -237,7 +237,7 @@ public abstract class KorGmControllerBase : SingletonBehaviour<KorGmControllerBa
     /// </summary>
     protected virtual void OnQualitySettingsApplied(int qualitySetting)
     {
-        var liveTune = KorGm.LiveTune!;
+        var liveTune = KorGm.LiveTune;
         float multiplier = QualityMultiplier(qualitySetting);
         Log.Debug("QualitySetting: " + qualitySetting.ToString(CultureInfo.InvariantCulture) + "Multiplier: "
                   + multiplier.ToString(CultureInfo.InvariantCulture), "ApplyQualitySettings");

@@ -185,7 +185,7 @@ public sealed class KorGm
         Action<Dictionary<string, object?>, KorGmGameSettings>? once = null;
         once = (_, _) =>
         {
-            Initialized -= once!;
+            Initialized -= once;
             action(Parameters, GameSettings);
         };
         Initialized += once;
