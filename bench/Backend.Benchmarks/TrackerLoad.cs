@@ -57,7 +57,7 @@ public sealed class TrackerLoad
     }
 
     /// <summary>
-    /// Runs <paramref name="clients"/> clients for <paramref name="duration"/>; client c sends
+    /// Runs one client per entry of <paramref name="forms"/> for <paramref name="duration"/>; client c sends
     /// <paramref name="forms"/>[c][i] for its i-th request, round the list.
     /// </summary>
     public async Task<(long Requests, long Failures, List<double> LatenciesMs, double Seconds)> RunAsync(

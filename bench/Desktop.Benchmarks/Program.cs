@@ -2,10 +2,7 @@ using System.Diagnostics;
 using MixClass.Desktop.Benchmarks;
 using MixClass.Platform.Desktop;
 using MixClass.Platform.Logging;
-using MixClass;
-using MixClass.Scenes;
 using MixClass.Showcase;
-using Raylib_cs;
 
 // Frame rate of the showcase, and of the game's classroom while the hand pours, each drawn two ways (only where
 // frames change, and whole frames only), against an empty window; all uncapped, in one process (run it under Xvfb):

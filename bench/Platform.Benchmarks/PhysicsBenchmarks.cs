@@ -1,6 +1,5 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using MixClass.Platform;
 using MixClass.Platform.Mathematics;
 using MixClass.Platform.Physics;
 using MixClass.Platform.Timing;

@@ -45,7 +45,7 @@ public sealed class DesktopHost
     /// <summary>
     /// Saves the frame being run as a PNG at <paramref name="path"/> once it is drawn (asked for during a frame's
     /// update or from <see cref="FrameDrawn"/>: that frame). A file that cannot be written is an error in the log
-    /// and makes <see cref="Run"/> return 1; the game goes on.
+    /// and makes <see cref="Run(Action{World})"/> return 1; the game goes on.
     /// </summary>
     public void RequestScreenshot(string path)
     {

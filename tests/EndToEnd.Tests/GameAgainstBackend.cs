@@ -1,5 +1,4 @@
 using Dapper;
-using KorvaneGM;
 using MixClass.Autoplay;
 using MixClass.Backend.Hosting;
 using MixClass.Content;

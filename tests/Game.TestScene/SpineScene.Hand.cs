@@ -2,7 +2,6 @@ using System.Numerics;
 using MixClass.Game.Wiring;
 using MixClass.Platform;
 using MixClass.Platform.Animation;
-using MixClass.Platform.Objects;
 using MixClass.Platform.Rendering;
 
 namespace MixClass.Game.TestScene;

@@ -23,6 +23,8 @@ internal sealed class ServiceRig : IDisposable
 
     private readonly ScriptedHttpTransport? _backend;
 
+    /// <param name="preferences">the store to start from (a run before this one); a fresh one when null</param>
+    /// <param name="online">whether the device starts with a network</param>
     /// <param name="realBackend">keep the world's real transport (for a loopback server) instead of a scripted one</param>
     public ServiceRig(InMemoryPreferenceStore? preferences = null, bool online = true, bool realBackend = false)
     {
@@ -57,6 +59,7 @@ internal sealed class ServiceRig : IDisposable
     }
 
     /// <summary>What the host component does at creation and start, without the component.</summary>
+    /// <param name="gameId">the game id the host was authored with</param>
     /// <param name="gameSettings">the shipped game settings; the package id with every switch off when null</param>
     public KorGmConfig StartFacade(int gameId = GameId, KorGmGameSettings? gameSettings = null)
     {

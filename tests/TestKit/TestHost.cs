@@ -17,7 +17,7 @@ namespace MixClass.TestKit;
 /// </summary>
 public sealed class TestHost : IDisposable
 {
-    /// <summary>The frame length of <see cref="Step()"/> when none is given: one physics step.</summary>
+    /// <summary>The frame length of <see cref="Step(float)"/> when none is given: one physics step.</summary>
     public const float DefaultFrameSeconds = 0.02f;
 
     public TestHost(params SceneDefinition[] scenes)

@@ -1,7 +1,6 @@
 using System.Data.Common;
 using System.Globalization;
 using System.Text.Json;
-using Microsoft.Extensions.Configuration;
 using MixClass.Backend.Hosting;
 using MixClass.Backend.Storage;
 

@@ -2,7 +2,6 @@ using System.Data.Common;
 using System.Globalization;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
-using MixClass.Backend.Faults;
 using MixClass.Backend.Games;
 using MixClass.Backend.Storage;
 

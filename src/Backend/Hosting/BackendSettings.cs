@@ -1,5 +1,4 @@
 using System.Globalization;
-using Microsoft.Extensions.Configuration;
 using MixClass.Backend.Storage;
 
 namespace MixClass.Backend.Hosting;

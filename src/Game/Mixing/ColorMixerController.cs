@@ -25,8 +25,8 @@ public sealed class ColorMixerController : MonoSingleton<ColorMixerController>
 
     private readonly List<Color> _tubeColors = new(ReservedSteps);
     private readonly List<float> _colorsVolume = new(ReservedSteps);
-    private float _capacity = 10f;
-    private float _requiredOccupancyRate = 0.7f;
+    private readonly float _capacity = 10f;
+    private readonly float _requiredOccupancyRate = 0.7f;
 
     /// <summary>Poured volume per correct role: [0] first ingredient, [1] second.</summary>
     public float[] totalRight = new float[2];

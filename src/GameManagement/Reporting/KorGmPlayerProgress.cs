@@ -39,11 +39,11 @@ public sealed partial class KorGmPlayerProgress
         "Stop progress could not be initiated. Please send one of the following options as status parameter:\n" +
         "- 0: Player failed the level.\n- 1: Player succeeded the level.\n- 2: Player failed the level, but still increase the player's level in GM.";
 
-    private readonly KorLog Log;
+    private KorLog Log { get; }
     private readonly PlayerProgressCollection _playerProgressCollection;
     private readonly bool _isPersistent;
-    private SerializableDictionary<string, PlayerProgress> _nonFinalizedProgressDictionary;
-    private SerializableDictionary<string, PlayerProgress> _finalizedPlayerProgressDictionary;
+    private readonly SerializableDictionary<string, PlayerProgress> _nonFinalizedProgressDictionary;
+    private readonly SerializableDictionary<string, PlayerProgress> _finalizedPlayerProgressDictionary;
     private readonly List<PlayerProgress> _waitingToBeSentProgressList;
     private bool _isTrackProgressActive;
 

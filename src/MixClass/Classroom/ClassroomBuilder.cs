@@ -1,4 +1,3 @@
-using System.Numerics;
 using MixClass.Classroom.Camera;
 using MixClass.Classroom.Characters;
 using MixClass.Classroom.Hand;

@@ -1,6 +1,10 @@
 namespace MixClass.CommandLine;
 
 /// <summary>What the command line asked for.</summary>
+/// <param name="Size">the window's size</param>
+/// <param name="ScreenshotPath">where to save a PNG of frame <paramref name="Frames"/> before the game exits, or null</param>
+/// <param name="Frames">the frame the screenshot shows</param>
+/// <param name="PreferencesPath">the SQLite file the preferences live in; null for the usual place (memory when headless)</param>
 /// <param name="ServiceArguments">settings of the game-management client given on the command line, as configuration switches</param>
 /// <param name="Scene">a preview scene to open instead of the game's first one, or null</param>
 /// <param name="Autoplay">levels for the bot to play before the game exits; null when a person plays</param>

@@ -20,6 +20,9 @@ public static class ClassroomScene
     /// One classroom of the build; its shelf slots take their roles from <see cref="ShelfLayouts"/>.
     /// <paramref name="firstObjects"/> places objects before the classroom's own (the game-management host).
     /// </summary>
+    /// <param name="classroom">which classroom of the build, from 0</param>
+    /// <param name="levels">the game's levels</param>
+    /// <param name="firstObjects">places objects before the classroom's own, or null</param>
     /// <param name="startLevel">the level the run begins with: the authored start value of the game state's level number</param>
     public static SceneDefinition Definition(int classroom, IReadOnlyList<LevelInfo> levels, Action<World>? firstObjects = null, int startLevel = 1) =>
         new($"Classroom {classroom + 1}", world =>

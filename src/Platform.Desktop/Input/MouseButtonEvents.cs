@@ -47,7 +47,7 @@ internal static unsafe partial class MouseButtonEvents
             for (int i = 0; i < anchors.Length; i++)
             {
                 if (!symbols.TryGetValue(AnchorNames[i], out ulong value)) return $"{Path.GetFileName(path)} names no {AnchorNames[i]}";
-                long b = (long)anchors[i] - (long)value;
+                long b = anchors[i] - (long)value;
                 if (i > 0 && b != bias) return $"{Path.GetFileName(path)} is not the Raylib library that is loaded";
                 bias = b;
             }

@@ -16,6 +16,7 @@ internal sealed class GuiLabelDrawer
     public static PixelRect Bounds(in GuiLabel label) =>
         new((int)label.X, (int)label.Y, (int)label.X + (int)MathF.Ceiling(label.Width), (int)label.Y + (int)MathF.Ceiling(label.Height));
 
+    /// <param name="gui">The labels of this frame's GUI pass, in order.</param>
     /// <param name="within">When set, drawing is clipped to it already: only labels reaching into it are drawn, each
     /// clipped to its rectangle inside it, and the clip is put back afterwards.</param>
     public void Draw(GuiPass gui, PixelRect? within = null)

@@ -33,6 +33,9 @@ internal sealed unsafe class MipChain : IDisposable
     public static MipChain Of(Picture picture) => Of(picture.Pixels, picture.Width, picture.Height, channels: 4);
 
     /// <param name="pixels">the top level, <paramref name="channels"/> bytes per pixel, rows from the top</param>
+    /// <param name="width">the top level's width in pixels</param>
+    /// <param name="height">the top level's height in pixels</param>
+    /// <param name="channels">bytes per pixel</param>
     public static MipChain Of(ReadOnlySpan<byte> pixels, int width, int height, int channels)
     {
         int levels = LevelCount(width, height);

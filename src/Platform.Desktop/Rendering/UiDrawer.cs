@@ -28,6 +28,8 @@ internal sealed class UiDrawer
         _textures = textures;
     }
 
+    /// <param name="items">The UI items, in drawing order.</param>
+    /// <param name="world">The world whose pictures the items show.</param>
     /// <param name="within">When set, only the items that can paint inside it are drawn.</param>
     public void Draw(IReadOnlyList<UiDrawItem> items, World world, PixelRect? within = null)
     {

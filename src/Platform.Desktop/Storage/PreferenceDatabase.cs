@@ -109,7 +109,7 @@ internal static class PreferenceDatabase
     /// <summary>The first column of the first row, run by SQLite alone: a busy file fails after SQLite's own wait.</summary>
     private static string? Scalar(SqliteConnection connection, string sql)
     {
-        var database = connection.Handle!;
+        var database = connection.Handle;
         int rc = raw.sqlite3_prepare_v2(database, sql, out sqlite3_stmt statement);
         using (statement)
         {

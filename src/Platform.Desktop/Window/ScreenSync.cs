@@ -16,6 +16,8 @@ internal sealed class ScreenSync
     private int _appliedVSync = -1;
     private readonly bool _uncapped;
 
+    /// <param name="screen">The world's screen.</param>
+    /// <param name="presenter">Shows the frames; it is told the frame-rate target and the vertical sync.</param>
     /// <param name="uncapped">
     /// Runs as fast as the machine can, whatever the frame-rate target says: a run on a fixed frame length
     /// (a screenshot, a test) gains nothing from waiting.

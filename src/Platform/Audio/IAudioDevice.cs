@@ -10,6 +10,7 @@ public interface IAudioDevice
     void Load(string name, SoundWave wave);
 
     /// <summary>Plays the sound once from its start.</summary>
+    /// <param name="name">a sound taken by <see cref="Load"/></param>
     /// <param name="volume">0..1</param>
     /// <param name="pitch">playback speed, 1 for the sound as it is</param>
     void Play(string name, float volume, float pitch);

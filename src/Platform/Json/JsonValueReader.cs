@@ -87,7 +87,7 @@ public sealed class JsonValueReader
                 switch (reader.TokenType)
                 {
                     case JsonTokenType.PropertyName:
-                        open[^1] = open[^1] with { PendingKey = reader.GetString()! };
+                        open[^1] = open[^1] with { PendingKey = reader.GetString() };
                         continue;
                     case JsonTokenType.StartObject:
                     case JsonTokenType.StartArray:

@@ -187,7 +187,7 @@ public sealed class HttpFormRequest : IRoutineWait
         if (exchange.IsCanceled) return new HttpFormResult(0, "The request was cancelled.", "");
         if (exchange.IsFaulted)
         {
-            var failure = exchange.Exception!.InnerException ?? exchange.Exception;
+            var failure = exchange.Exception.InnerException ?? exchange.Exception;
             return failure is HttpResponseTooLargeException tooLarge
                 ? new HttpFormResult(tooLarge.StatusCode, tooLarge.Message, "")
                 : new HttpFormResult(0, Describe(failure), "");

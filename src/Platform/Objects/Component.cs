@@ -18,7 +18,8 @@ namespace MixClass.Platform.Objects;
 /// <item><see cref="OnPhysicsStep"/>, <see cref="OnFrame"/>, <see cref="OnGuiPass"/>: every fixed step, frame
 ///   and GUI pass while started and enabled.</item>
 /// <item><see cref="OnAppPause"/>, <see cref="OnAppFocus"/>, <see cref="OnAppQuit"/>: app events, at the start of
-///   the frame that follows them, for every created component (enabled or not, as engines usually do).</item>
+///   the frame that follows them, for every created component, enabled or not: a pause or a quit concerns what
+///   a component keeps (the service host's reports), not whether it takes part in the frame.</item>
 /// <item><see cref="OnTriggerEntered"/>: after the physics-step hooks of a step, once when a collider of this
 ///   object and one of another object start to overlap and at least one of the two is a trigger; the enabled
 ///   components of both objects hear of it (see <see cref="PhysicsWorld"/>).</item>

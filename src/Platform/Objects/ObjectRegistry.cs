@@ -93,8 +93,10 @@ public sealed class ObjectRegistry
         try { build(); }
         finally { _batch = null; }
         for (int i = firstNewObject; i < _objects.Count; i++) _objects[i].Building = false;
-        // As engines do: each component is enabled right after its own creation, in the order of the batch,
-        // so a component placed first (a level holder, say) is set up before later ones are created.
+        // Each component is enabled right after its own creation, in the order of the batch, so a component
+        // placed first is set up before later ones are created: a scene's spare copy of the game state removes
+        // itself in its creation hook before the level controller placed after it is enabled and reads the level
+        // number, which then comes from the game state that survives.
         foreach (var c in batch)
         {
             if (c.State != ComponentState.Pending || !c.SceneObject.ActiveInHierarchy) continue;

@@ -31,8 +31,8 @@ public sealed class BoxCollider : Component
 
     /// <summary>
     /// Intersects <paramref name="ray"/> with this box, whether or not the collider is enabled.
-    /// A ray that starts inside the box does not hit it (as engines do: a stream poured from inside a tube's
-    /// own box must find what lies below, not the tube itself).
+    /// A ray that starts inside the box does not hit it: a stream poured from inside a tube's own box must find
+    /// what lies below, not the tube itself.
     /// </summary>
     public bool Raycast(Ray ray, float maxDistance, out RaycastHit hit)
     {

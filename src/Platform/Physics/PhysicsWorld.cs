@@ -28,8 +28,8 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>
-    /// Whether ray casts hit trigger volumes. On by default, as in the engines this game's content was
-    /// authored for; tubes carry solid boxes, so taps find them either way.
+    /// Whether ray casts hit trigger volumes. On by default, so a box's trigger flag decides only whether it
+    /// raises trigger events, not what a ray finds; tubes carry solid boxes, so taps find them either way.
     /// </summary>
     public bool RaysHitTriggers { get; set; } = true;
 

@@ -9,7 +9,7 @@ namespace MixClass.Platform.Rendering;
 /// the transform's up (+Y): right-handed, Y up. Its scale is ignored.
 ///
 /// Matrices are System.Numerics in the row-vector convention: clip = (x, y, z, 1) × <see cref="ViewMatrix"/>
-/// × <see cref="ProjectionMatrix"/>, with OpenGL's clip volume (x, y and z between −w and w; z = −w on the near
+/// × <see cref="ProjectionMatrix(float)"/>, with OpenGL's clip volume (x, y and z between −w and w; z = −w on the near
 /// plane). The window draws with exactly these two matrices; rlgl wants the column-vector form, which is their
 /// transpose (<see cref="Matrix4x4.Transpose"/>), and Raylib-cs holds that form in a Matrix4x4 as well.
 ///

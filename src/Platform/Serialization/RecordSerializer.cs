@@ -39,6 +39,9 @@ public static class RecordSerializer
     /// a top-level value that is not an object, and a member value of the wrong kind give false and an error
     /// text naming the place (as "$.list[2].c: expected a whole number that fits Int32, found the text \"x\"").
     /// </summary>
+    /// <param name="text">The JSON text; null gives false.</param>
+    /// <param name="record">The record read, when the result is true.</param>
+    /// <param name="error">What is wrong and where, when the result is false; empty otherwise.</param>
     /// <param name="reader">The JSON reader and its limits; the default limits when omitted.</param>
     public static bool TryRead<T>(string? text, [MaybeNullWhen(false)] out T record, out string error, JsonValueReader? reader = null)
     {

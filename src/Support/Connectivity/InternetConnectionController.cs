@@ -71,7 +71,7 @@ public static class InternetConnectionController
         {
             if (!connected) return;
             // Off the list first: an action that throws has still had its one run.
-            StatusChanged -= handler!;
+            StatusChanged -= handler;
             action();
         };
         StatusChanged += handler;

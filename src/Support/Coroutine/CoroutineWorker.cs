@@ -1,4 +1,3 @@
-using MixClass.Platform;
 using MixClass.Platform.Objects;
 
 namespace KorvaneCoroutine;

@@ -1,5 +1,4 @@
 using System.Net;
-using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http.Features;
@@ -16,7 +15,7 @@ namespace MixClass.Dashboard.Tests.Fixtures;
 
 /// <summary>
 /// The backend on a real socket on 127.0.0.1 (a port of its own), with a store in a fresh folder, a fake
-/// clock and one game. <see cref="ListenAddresses"/> lets the dashboard judge other addresses than the one it
+/// clock and one game. <see cref="Backend.Dashboard.Access.DashboardAccessOptions.ListenAddresses"/> lets the dashboard judge other addresses than the one it
 /// is bound to, so the rule for a public server can run without binding to a public address.
 /// </summary>
 public sealed class DashboardUnderTest : IAsyncDisposable

@@ -1,6 +1,5 @@
 using System.Numerics;
 using MixClass.Game.Hand;
-using MixClass.Game.Mixing;
 using MixClass.Platform.Mathematics;
 using MixClass.TestKit;
 

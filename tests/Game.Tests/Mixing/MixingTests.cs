@@ -21,19 +21,19 @@ public class MixingTests
         foreach (var (type, color, volume) in steps)
         {
             SpineScene.Mixer.PourTube(type, color, volume);
-            Host.Step();
+            _host.Step();
             offered |= SpineScene.Ui.doneButton.ActiveSelf;
         }
-        Host.RunFor(0.3f);
+        _host.RunFor(0.3f);
         return (offered, decorations);
     }
 
-    private readonly MixClass.TestKit.TestHost Host;
+    private readonly MixClass.TestKit.TestHost _host;
 
     public MixingTests()
     {
-        Host = SpineScene.Host();
-        Host.Step();
+        _host = SpineScene.Host();
+        _host.Step();
     }
 
     private static LiquidRenderer Shown => SpineScene.Mixer.Liquid;
@@ -57,7 +57,7 @@ public class MixingTests
     public void Mixing_steps_give_the_shown_colour_level_and_Done_offers(
         string name, (PourableTube.TubeType, Color, float)[] steps, Color colour, float level, bool doneOffered, int automaticDone)
     {
-        using var _ = Host;
+        using var _ = _host;
 
         var (offered, decorations) = Pour(steps);
 
@@ -71,7 +71,7 @@ public class MixingTests
     [Fact]
     public void A_total_of_9_9_stays_below_the_full_mark()
     {
-        using var _ = Host;
+        using var _ = _host;
         Assert.True(9.9f / 10f < 0.99f);
         Assert.Equal(0, Pour((Right1, Red, 9.9f)).DecorationEvents);
     }
@@ -79,7 +79,7 @@ public class MixingTests
     [Fact]
     public void Pure_colour_in_small_steps_brightens_until_its_channel_passes_one()
     {
-        using var _ = Host;
+        using var _ = _host;
         var shown = new List<float>();
         for (int i = 0; i < 60; i++)
         {
@@ -96,7 +96,7 @@ public class MixingTests
     [Fact]
     public void A_decoy_step_changes_no_total_level_or_grade()
     {
-        using var _ = Host;
+        using var _ = _host;
         Pour((Right1, Red, 2f));
         var grade = ColorMatchController.Instance!.grade;
 
@@ -110,7 +110,7 @@ public class MixingTests
     [Fact]
     public void A_source_tube_drains_to_zero_and_no_further()
     {
-        using var _ = Host;
+        using var _ = _host;
         var tube = SpineScene.Tube(0);
         tube.DecreaseLevel(0.7f);
         tube.DecreaseLevel(0.7f);
@@ -125,24 +125,24 @@ public class MixingTests
     [InlineData(1f, 0.48f)]
     public void The_main_tube_collider_rises_with_the_shown_level(float level, float centreY)
     {
-        using var _ = Host;
+        using var _ = _host;
         Shown.FillLevel = level;
-        Host.Step();
+        _host.Step();
 
-        var box = Host.World.FindFirst<MainTubeColliderController>()!.GetComponent<BoxCollider>()!;
+        var box = _host.World.FindFirst<MainTubeColliderController>()!.GetComponent<BoxCollider>()!;
         Assert.Equal(centreY, box.Center.Y, 5);
     }
 
     [Fact]
     public void The_main_tube_explodes_two_tenths_of_a_second_after_the_failure()
     {
-        using var _ = Host;
+        using var _ = _host;
         var explosion = MainTube.Instance!.explosionParticle;
         SpineScene.Levels.OnFailEvent();
 
-        Host.RunFor(0.18f);
+        _host.RunFor(0.18f);
         Assert.False(explosion.IsPlaying);
-        Host.RunFor(0.02f);
+        _host.RunFor(0.02f);
         Assert.True(explosion.IsPlaying);
     }
 

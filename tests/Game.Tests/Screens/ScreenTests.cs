@@ -2,7 +2,6 @@ using MixClass.Game.Decoration;
 using MixClass.Game.Levels;
 using MixClass.Game.Mixing;
 using MixClass.Platform.Mathematics;
-using MixClass.Platform.UI;
 using static MixClass.Game.Levels.LevelInfo.DecorationType;
 
 namespace MixClass.Game.Tests.Screens;

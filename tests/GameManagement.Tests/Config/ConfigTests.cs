@@ -1,7 +1,6 @@
 using KorvaneGM;
 using KorvaneLog;
 using MixClass.Platform.Device;
-using MixClass.Platform.Storage;
 using MixClass.TestKit;
 
 namespace MixClass.GameManagement.Tests.Config;

@@ -1,5 +1,3 @@
-using MixClass.TestKit.Fuzzing;
-
 namespace MixClass.GameManagement.Tests.Fuzzing;
 
 public sealed class ServiceFuzzTests : IDisposable

@@ -12,6 +12,9 @@ public sealed class ServerResultTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
+    /// <param name="response">the answer's body</param>
+    /// <param name="success">whether the answer counts as a success</param>
+    /// <param name="error">the error line logged, null when none is</param>
     /// <param name="keepsObject">whether the parsed object is handed back (also on a refusal)</param>
     [Theory]
     [InlineData("{\"ServerReturnCode\":0}", true, null, true)]

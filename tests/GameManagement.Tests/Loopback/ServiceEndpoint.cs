@@ -6,6 +6,7 @@ namespace MixClass.GameManagement.Tests.Loopback;
 /// that the client took an answer, how its rules treat each kind of answer, and its timing. A new endpoint of the
 /// client is one more of these.
 /// </summary>
+/// <param name="Name">what the test cases call it</param>
 /// <param name="GameSettings">the game settings of the (good) registration answer</param>
 /// <param name="Start">makes the client send its first request to the endpoint; frames run over the real wire</param>
 /// <param name="Accepted">the body of a good answer</param>

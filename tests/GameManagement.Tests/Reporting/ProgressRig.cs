@@ -18,6 +18,8 @@ internal sealed class ProgressRig : IDisposable
 {
     public const string Accepted = "{\"ServerReturnCode\":0}";
 
+    /// <param name="preferences">the store to start from (a run before this one); a fresh one when null</param>
+    /// <param name="persistent">the shipped game settings keep unsent progress across runs</param>
     /// <param name="firstLaunch">false marks "GameStart" as sent long ago, so only level records travel</param>
     public ProgressRig(InMemoryPreferenceStore? preferences = null, bool persistent = false, bool firstLaunch = false)
     {

@@ -1,4 +1,3 @@
-using KorvaneGM;
 using MixClass.Platform.Timing;
 using static KorvaneGM.KorGmLiveTune.LiveTuneSource;
 

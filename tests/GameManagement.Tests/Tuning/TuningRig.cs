@@ -24,7 +24,7 @@ internal sealed class TuningRig : IDisposable
     public List<(int Setting, int Fps, KorGmLiveTune.LiveTuneSource Source)> Completed { get; } = new();
     public ScriptedAnswer ReportAnswer { get; set; } = ScriptedAnswer.Ok("{\"ServerReturnCode\":0}");
 
-    public KorGmLiveTune LiveTune => KorGm.LiveTune!;
+    public KorGmLiveTune LiveTune => KorGm.LiveTune;
     public Screen Screen => Service.Host.World.Services.Screen;
     public InMemoryPreferenceStore Preferences => Service.Preferences;
 

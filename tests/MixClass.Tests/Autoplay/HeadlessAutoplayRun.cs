@@ -12,6 +12,8 @@ namespace MixClass.Tests.Autoplay;
 /// </summary>
 public abstract class HeadlessAutoplayRun
 {
+    /// <param name="buildList">makes the scene list from the options and the client's settings, as the game does</param>
+    /// <param name="serviceArguments">the game-management client's settings, as command-line switches</param>
     /// <param name="hasServiceHost">the scenes hold the game-management host, so the progress tracker runs</param>
     protected HeadlessAutoplayRun(Func<GameOptions, KorGmSettings, IReadOnlyList<SceneDefinition>> buildList, IReadOnlyList<string> serviceArguments,
         bool hasServiceHost)

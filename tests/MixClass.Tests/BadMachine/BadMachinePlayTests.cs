@@ -19,7 +19,6 @@ public sealed class BadMachinePlayTests : IDisposable
 
     private readonly BadMachineFolder _machine = new(PreferencePaths.FileName);
 
-    private string Folder => _machine.Folder;
     private string PreferencesFile => _machine.FilePath;
 
     public void Dispose() => _machine.Dispose();

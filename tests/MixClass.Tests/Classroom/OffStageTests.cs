@@ -1,7 +1,6 @@
 using MixClass.Classroom;
 using MixClass.Platform.Objects;
 using MixClass.Platform.Physics;
-using MixClass.Platform.Rendering;
 
 namespace MixClass.Tests.Classroom;
 

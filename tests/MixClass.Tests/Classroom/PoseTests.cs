@@ -1,4 +1,3 @@
-using MixClass.Classroom;
 using MixClass.Classroom.Characters;
 using MixClass.Classroom.Hand;
 using MixClass.Game.Characters;

@@ -3,7 +3,6 @@ using MixClass.Game.Levels;
 using MixClass.Game.Mixing;
 using MixClass.Game.Screens;
 using MixClass.Platform.Mathematics;
-using MixClass.Platform.Rendering;
 using MixClass.Platform.UI;
 using MixClass.Scenes;
 using MixClass.TestKit;

@@ -3,7 +3,6 @@ using MixClass.Classroom.Tubes;
 using MixClass.Game.Hand;
 using MixClass.Platform.Mathematics;
 using MixClass.Platform.Physics;
-using MixClass.Platform.Rendering;
 
 namespace MixClass.Tests.Classroom;
 

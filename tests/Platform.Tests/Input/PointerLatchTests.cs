@@ -1,5 +1,4 @@
 using System.Numerics;
-using MixClass.Platform.Input;
 using MixClass.Platform.UI;
 using MixClass.TestKit;
 

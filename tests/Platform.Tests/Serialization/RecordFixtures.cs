@@ -43,9 +43,13 @@ public sealed class MixedRecord : BaseRecord
     [NonSerialized] public int skipped;
     public readonly int fixedValue = 5;
     public static int Shared;
+    // Written and read only by reflection: readonly would hide it from the serializer for another reason, and
+    // the property is reached through its stored name alone.
+#pragma warning disable IDE0044, IDE0051
     private int _hidden = 1;
     [Stored] private int _kept = 2;
     [StoredName("p")] private string Renamed { get; set; } = "r";
+#pragma warning restore IDE0044, IDE0051
     public int Last { get; private set; }
 
     public int Hidden => _hidden;
@@ -77,8 +81,11 @@ public static class HookJournal
 public sealed class PairStore : ISerializationHooks
 {
     private readonly Dictionary<string, int> _live = new();
+    // The serialisable dictionary's stored names, which the naming rule for private fields would change.
+#pragma warning disable IDE1006
     [Stored] private string[]? m_keys;
     [Stored] private int[]? m_values;
+#pragma warning restore IDE1006
 
     public string Label { get; set; } = "";
     public Dictionary<string, int> Live => _live;

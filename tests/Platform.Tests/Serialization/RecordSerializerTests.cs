@@ -72,7 +72,7 @@ public class RecordSerializerTests
 
         var record = RecordSerializer.Read<MixedRecord>(text);
 
-        Assert.Equal(("o", 7, "", 4.0, true, Grade.Good, 2.5f, long.MinValue, (int?)12, 11, 13),
+        Assert.Equal(("o", 7, "", 4.0, true, Grade.Good, 2.5f, long.MinValue, 12, 11, 13),
             (record.origin, record.first, record.Second, record.third, record.Fourth, record.grade, record.ratio,
              record.big, record.maybe, record.Kept, record.Last));
         Assert.Equal("m", record.Label);

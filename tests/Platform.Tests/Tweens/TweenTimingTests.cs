@@ -1,7 +1,6 @@
 using System.Numerics;
 using MixClass.Platform.Objects;
 using MixClass.Platform.Timing;
-using MixClass.Platform.Tweens;
 using MixClass.TestKit;
 
 namespace MixClass.Platform.Tests.Tweens;

@@ -138,7 +138,7 @@ public abstract class KorGmControllerBase : SingletonBehaviour<KorGmControllerBa
         once = () =>
         {
             if (!IsInitialized) return;
-            Initialized -= once!;
+            Initialized -= once;
             action();
         };
         Initialized += once;
@@ -195,7 +195,7 @@ public abstract class KorGmControllerBase : SingletonBehaviour<KorGmControllerBa
 
         var settings = new KorGmGameSettings(StoreIdentifier(), gameSettings.LegacyMarketingEnabled, gameSettings.PersistentProgressEnabled);
         _ = new KorGm(settings);
-        KorGm.LiveTune!.QualitySettingsApplied += OnQualitySettingsApplied;
+        KorGm.LiveTune.QualitySettingsApplied += OnQualitySettingsApplied;
     }
 
     protected override void OnDestroyed()
@@ -241,7 +241,7 @@ public abstract class KorGmControllerBase : SingletonBehaviour<KorGmControllerBa
     /// </summary>
     protected virtual void OnQualitySettingsApplied(int qualitySetting)
     {
-        var liveTune = KorGm.LiveTune!;
+        var liveTune = KorGm.LiveTune;
         float multiplier = QualityMultiplier(qualitySetting);
         Log.Debug("QualitySetting: " + qualitySetting.ToString(CultureInfo.InvariantCulture) + "Multiplier: "
                   + multiplier.ToString(CultureInfo.InvariantCulture), "ApplyQualitySettings");

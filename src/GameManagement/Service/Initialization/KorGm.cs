@@ -40,9 +40,11 @@ public sealed class KorGm
     private static TimeSpan _serverClientDifference;
 
     /// <summary>
-    /// Stores the game settings and creates the sub-services. Each sub-service registers its handlers with
-    /// the facade and the host as it is built, so their order is the order their handlers run in: attribute
-    /// reporting (which creates session reporting), then live tuning, then player progress.
+    /// Stores the game settings and creates the sub-services: attribute reporting (which creates session
+    /// reporting), live tuning, player progress. The object holds nothing; everything it sets is static.
+    /// Their handlers of <see cref="Initialized"/> run in that order, after the remote settings' (added when the
+    /// host was constructed). The host's pause and focus events differ: player progress follows them from here,
+    /// session reporting only once the host is initialized, so on a pause the progress tracker hears first.
     /// </summary>
     public KorGm(KorGmGameSettings gameSettings)
     {
@@ -186,7 +188,7 @@ public sealed class KorGm
         Action<Dictionary<string, object?>, KorGmGameSettings>? once = null;
         once = (_, _) =>
         {
-            Initialized -= once!;
+            Initialized -= once;
             action(Parameters, GameSettings);
         };
         Initialized += once;

@@ -57,7 +57,7 @@ public abstract class KorRemoteSettingsProvider
         Action<bool>? once = null;
         once = _ =>
         {
-            Initialized -= once!;
+            Initialized -= once;
             action();
         };
         Initialized += once;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using MixClass.Classroom.Building;
 using MixClass.Platform;
 using MixClass.Platform.Animation;
 using MixClass.Platform.Objects;

@@ -2,7 +2,6 @@ using System.Numerics;
 using MixClass.Classroom.Building;
 using MixClass.Classroom.Variants;
 using MixClass.Platform;
-using MixClass.Platform.Mathematics;
 using MixClass.Platform.Objects;
 using MixClass.Platform.Rendering;
 using static MixClass.Classroom.ClassroomLayout;

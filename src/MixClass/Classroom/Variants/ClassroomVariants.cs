@@ -1,6 +1,5 @@
 using MixClass.Classroom.Pictures;
 using static MixClass.Classroom.Pictures.Palette;
-using MixClass.Platform.Mathematics;
 
 namespace MixClass.Classroom.Variants;
 

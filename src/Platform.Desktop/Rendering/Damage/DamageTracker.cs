@@ -19,7 +19,12 @@ internal sealed class DamageTracker
     private readonly ChangeTracker<UiElement, UiItemState> _overlay = new(ReferenceEqualityComparer.Instance);
     private readonly ChangeTracker<int, GuiLabel> _labels = new();
 
+    /// <param name="scene">This frame's 3D pass.</param>
+    /// <param name="overlay">This frame's UI items over the scene.</param>
     /// <param name="uiBounds">The window pixels a UI item can paint.</param>
+    /// <param name="gui">This frame's GUI labels.</param>
+    /// <param name="pictures">Where the pictures' versions are read.</param>
+    /// <param name="damage">Takes the rectangles that changed.</param>
     public void Track(FrameList scene, IReadOnlyList<UiDrawItem> overlay, Func<UiDrawItem, PixelRect> uiBounds, GuiPass gui,
         PictureRegistry pictures, FrameDamage damage)
     {

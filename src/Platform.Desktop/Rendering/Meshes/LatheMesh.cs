@@ -9,7 +9,7 @@ namespace MixClass.Platform.Desktop.Rendering.Meshes;
 /// A profile is a list of strokes; each stroke is a line of points (distance from the axis, height, outward
 /// normal in that plane), and a hard edge between strokes simply starts a new one.
 /// </summary>
-internal static unsafe class LatheMesh
+internal static class LatheMesh
 {
     /// <summary>A profile point: distance from the axis, height, and the surface normal as (outward, up).</summary>
     public readonly record struct Point(float Radius, float Y, Vector2 Normal);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using MixClass.Platform.Desktop.Rendering.Meshes;
 using MixClass.Platform.Rendering;
-using Raylib_cs;
 
 namespace MixClass.Platform.Desktop.Rendering.Scene;
 

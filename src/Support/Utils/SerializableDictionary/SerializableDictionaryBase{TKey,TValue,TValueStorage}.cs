@@ -10,16 +10,20 @@ namespace KorvaneUtils.SerializableDictionary;
 /// index for index, and rebuilt from them after reading. Between those two moments every operation works on
 /// the live dictionary alone; the arrays are only a stored form.
 /// </summary>
+/// <typeparam name="TKey">The key, stored as it is.</typeparam>
+/// <typeparam name="TValue">The live value.</typeparam>
 /// <typeparam name="TValueStorage">How a value is stored; <see cref="GetValue"/> and <see cref="SetValue"/> convert.</typeparam>
 public abstract class SerializableDictionaryBase<TKey, TValue, TValueStorage>
     : SerializableDictionaryBase, IDictionary<TKey, TValue>, IReadOnlyDictionary<TKey, TValue>, ISerializationHooks
     where TKey : notnull
 {
+    // The stored form, only meaningful around a write or a read; the serializer finds them by these names, so
+    // they keep them against the private-field naming rule, and the live map keeps the same prefix beside them.
+#pragma warning disable IDE1006
     private readonly Dictionary<TKey, TValue> m_dict = new();
-
-    // The stored form, only meaningful around a write or a read; the serializer finds them by these names.
     [Stored] private TKey[]? m_keys;
     [Stored] private TValueStorage[]? m_values;
+#pragma warning restore IDE1006
 
     public TValue this[TKey key]
     {
