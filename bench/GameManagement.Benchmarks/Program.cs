@@ -2,7 +2,6 @@ using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Running;
 using BenchmarkDotNet.Toolchains.InProcess.Emit;
-using MixClass.GameManagement.Benchmarks;
 
 // Time and bytes of one session report cycle and of one level attempt on the progress tracker; pick them on the
 // command line, for example: dotnet run -c Release --project bench/GameManagement.Benchmarks -- --filter '*Report*'

@@ -1,4 +1,5 @@
 using Dapper;
+using KorvaneGM;
 using MixClass.Autoplay;
 using MixClass.Backend.Hosting;
 using MixClass.Content;

@@ -12,6 +12,7 @@ public static partial class SpineScene
     public const string SuccessCircle = "circle-success";
     public const string FailCircle = "circle-fail";
 
+    /// <param name="world">the world the screens are built in</param>
     /// <param name="tapHintHolder">what the tap hint goes with (the shelf): its screen hangs under it</param>
     private static ScreensLayout BuildScreens(World world, SceneObject tapHintHolder)
     {

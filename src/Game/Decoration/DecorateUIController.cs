@@ -1,4 +1,3 @@
-using MixClass.Game.Grading;
 using MixClass.Game.Levels;
 using MixClass.Platform.Objects;
 

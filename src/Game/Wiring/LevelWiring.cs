@@ -13,7 +13,6 @@ using MixClass.Game.Screens;
 using MixClass.Platform;
 using MixClass.Platform.Input;
 using MixClass.Platform.Objects;
-using MixClass.Platform.UI;
 
 namespace MixClass.Game.Wiring;
 

@@ -22,7 +22,6 @@ public static class GameScreens
     public static readonly Color TapHintPlate = Ink;
 
     /// <param name="world">the world the screens are built in</param>
-    /// <param name="garnish">the garnish choice the garnish screen's buttons call</param>
     /// <param name="tapHintHolder">the object the tap hint goes with: shown while tubes can be tapped, gone with them</param>
     public static ScreensLayout Build(World world, SceneObject tapHintHolder)
     {

@@ -14,7 +14,7 @@ namespace MixClass.Platform.Rendering;
 /// transpose (<see cref="Matrix4x4.Transpose"/>), and Raylib-cs holds that form in a Matrix4x4 as well.
 ///
 /// Screen points are window pixels with the origin at the top-left corner and Y down, over the whole of
-/// <see cref="Screen"/>. Rays through screen points and the projection of world points are worked out from the
+/// <see cref="Device.Screen"/>. Rays through screen points and the projection of world points are worked out from the
 /// same field of view and aspect, so a tap on a drawn object hits that object.
 /// </summary>
 public sealed class Camera : Component

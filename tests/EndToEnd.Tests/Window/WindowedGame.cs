@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Text;
-using MixClass.TestKit.Display;
 using MixClass.EndToEnd.Tests.Crash;
+using MixClass.TestKit.Display;
 
 namespace MixClass.EndToEnd.Tests.Window;
 
@@ -15,6 +15,9 @@ public static class WindowedGame
     /// Runs the game with <paramref name="arguments"/> until it exits; its config, data and cache folders are under
     /// <paramref name="home"/>, so nothing of the user's own is read or written.
     /// </summary>
+    /// <param name="display">the virtual display the window opens on</param>
+    /// <param name="home">the folder that holds the run's config, data and cache folders</param>
+    /// <param name="arguments">the game's command line</param>
     /// <param name="environment">more variables for the game's environment (a setting the game reads from there)</param>
     public static async Task<(int ExitCode, string Output)> RunAsync(XServer display, string home, IEnumerable<string> arguments,
         IReadOnlyDictionary<string, string> environment)

@@ -1,7 +1,6 @@
 using System.Numerics;
 using MixClass.Game.Hand;
 using MixClass.Platform.Objects;
-using MixClass.TestKit;
 
 namespace MixClass.Game.Tests.Hand;
 

@@ -21,7 +21,7 @@ internal sealed class EndpointRun(ServiceRig rig, string baseAddress)
     public void PlaceHost()
     {
         ServiceHostPlacement.AddTo(Host.World, new KorGmSettings { BaseAddress = baseAddress, GameId = ServiceRig.GameId, SecretKey = ServiceRig.SecretKey });
-        KorGm.LiveTune!.FpsSampler = Sampler;
+        KorGm.LiveTune.FpsSampler = Sampler;
     }
 
     /// <summary>Places the host and runs until it reports itself initialized, every answer taken in as it comes.</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using MixClass.Classroom.Tubes;
 using MixClass.Game.Hand;
 using MixClass.Platform.Mathematics;
 using MixClass.Platform.Physics;

@@ -38,6 +38,10 @@ public static class HttpRequestTestExtensions
     /// request's transport. So a request always completes in the frame after it was sent, however long the
     /// machine took, and a run against a real server moves exactly like one against a scripted transport.
     /// </summary>
+    /// <param name="host">the test host whose frames run</param>
+    /// <param name="seconds">how much virtual time the frames cover</param>
+    /// <param name="frameSeconds">the virtual time of one frame</param>
+    /// <param name="realTimeout">how long, in real time, one wait for the wire may take before the run fails</param>
     /// <param name="leftOnTheWire">
     /// requests not waited for: answers that never come, or come only after the client's timeout, so the frames
     /// (and the clock that ends them) must go on around them
