@@ -94,44 +94,71 @@ public sealed class DesktopHost
 
     private int Run(Action<World> setup, SqlitePreferenceStore preferences, (Task<FontRaster?> Regular, Task<FontRaster?> Bold) fonts)
     {
-        using (var probe = DisplayProbe.Connect(out string reason))
+        using var probe = DisplayProbe.Connect(out string reason);
+        if (probe is null)
         {
-            if (probe is null)
-            {
-                _log.Error($"The window cannot be opened: {reason}.");
-                return 1;
-            }
+            _log.Error($"The window cannot be opened: {reason}.");
+            return 1;
+        }
+
+        // The renderer makes its GPU resources once the window is open; the world may know it before.
+        var renderer = new RaylibFrameRenderer(fonts) { WholeFramesOnly = _options.WholeFramesOnly };
+        // A fixed frame length makes a run repeatable frame for frame (screenshots, tests); otherwise real time.
+        VirtualClock? fixedClock = _options.FixedFrameSeconds is null ? null : new VirtualClock();
+        long fixedStep = Ticks.FromSeconds(_options.FixedFrameSeconds ?? 0);
+        var world = new World(fixedClock ?? (IClock)new MonotonicClock(), _log);
+        world.Services.Preferences = preferences;
+        world.Loop.Renderer = renderer;
+        World.Current = world;
+        world.Services.Screen.Resize(_options.Width, _options.Height);
+        fixedClock?.Advance(fixedStep);
+
+        // Opening the window and making the renderer's shader and fonts is the graphics driver's work on this thread;
+        // building the first scene and updating its first frame needs no window. So the two run side by side, and
+        // the world is this thread's again once both are done: until then only the worker touches it.
+        var firstUpdate = Task.Run(() =>
+        {
+            setup(world);
+            if (world.Scenes.SceneCount > 0) world.Scenes.LoadSceneNow(0);
+            world.Loop.RunUpdate();
+        });
+        FramePresenter presenter;
+        try
+        {
             // Multisampling has to be asked for before the window exists; 4x is what software renderers offer.
             Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow);
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
+            probe.Dispose();
+            if (!Raylib.IsWindowReady())
+            {
+                _log.Error("The window could not be opened (is a display available?).");
+                ((IAsyncResult)firstUpdate).AsyncWaitHandle.WaitOne();
+                World.Current = null;
+                return 1;
+            }
+            // Escape belongs to the game, not to a hidden quit shortcut.
+            Raylib.SetExitKey(KeyboardKey.Null);
+            presenter = new FramePresenter(SubBufferCopy.TryCreate());
+            renderer.Open(presenter);
+            firstUpdate.GetAwaiter().GetResult();
         }
-        if (!Raylib.IsWindowReady())
+        catch
         {
-            _log.Error("The window could not be opened (is a display available?).");
-            return 1;
+            ((IAsyncResult)firstUpdate).AsyncWaitHandle.WaitOne();
+            renderer.Dispose();
+            World.Current = null;
+            if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+            throw;
         }
-        // Escape belongs to the game, not to a hidden quit shortcut.
-        Raylib.SetExitKey(KeyboardKey.Null);
 
-        var presenter = new FramePresenter(SubBufferCopy.TryCreate());
-        var renderer = new RaylibFrameRenderer(presenter, fonts) { WholeFramesOnly = _options.WholeFramesOnly };
+        // The sources of input read the window, so they come once it is open, unless the set-up chose its own (the bot).
+        world.Input.PointerSource ??= new MousePointerSource(_log);
+        world.Input.KeySource ??= new RaylibKeySource();
         int exitCode = 0;
         RaylibAudioDevice? audio = null;
         try
         {
-            // A fixed frame length makes a run repeatable frame for frame (screenshots, tests); otherwise real time.
-            VirtualClock? fixedClock = _options.FixedFrameSeconds is null ? null : new VirtualClock();
-            long fixedStep = Ticks.FromSeconds(_options.FixedFrameSeconds ?? 0);
-            var world = new World(fixedClock ?? (IClock)new MonotonicClock(), _log);
-            world.Services.Preferences = preferences;
-            world.Loop.Renderer = renderer;
-            world.Input.PointerSource = new MousePointerSource(_log);
-            world.Input.KeySource = new RaylibKeySource();
-            World.Current = world;
-            setup(world);
-            if (world.Scenes.SceneCount > 0) world.Scenes.LoadSceneNow(0);
-
             var screen = new ScreenSync(world.Services.Screen, presenter, uncapped: fixedClock is not null);
             var events = new AppEventWatcher(world);
             using var exposures = ExposureWatcher.TryCreate(_options.Title);
@@ -147,13 +174,22 @@ public sealed class DesktopHost
 
             while (!world.Loop.QuitRequested)
             {
-                events.Poll();
-                if (exposures?.TakeExposed() == true) presenter.Exposed();
-                screen.Apply();
-                frame++;
-                fixedClock?.Advance(fixedStep);
                 long frameStart = Stopwatch.GetTimestamp();
-                world.Loop.RunFrame();
+                if (++frame == 1)
+                {
+                    // Its update ran while the window opened, on the size asked for; the window's own size is taken now.
+                    screen.Apply();
+                    world.Loop.RunRender();
+                }
+                else
+                {
+                    events.Poll();
+                    if (exposures?.TakeExposed() == true) presenter.Exposed();
+                    screen.Apply();
+                    fixedClock?.Advance(fixedStep);
+                    frameStart = Stopwatch.GetTimestamp();
+                    world.Loop.RunFrame();
+                }
                 // The audio device opens once the first frame is up, so sound costs the start-up nothing.
                 if (frame == 1 && _options.OpenAudio && (audio = RaylibAudioDevice.TryOpen(_log)) is not null) world.Audio.Device = audio;
                 audio?.Update();
