@@ -77,37 +77,45 @@ public sealed class DesktopHost
 
     private int Run(Action<World> setup, (Task<FontRaster?> Regular, Task<FontRaster?> Bold) fonts)
     {
-        // Before the window, so that a refused file stops the run without a window flashing up.
-        SqlitePreferenceStore preferences;
+        // The preferences open on a worker while the window opens, hidden until they did: a refused file stops the
+        // run without a window ever showing.
+        var opening = Task.Run(OpenPreferences);
+        using var probe = DisplayProbe.Connect(out string reason);
+        if (probe is null)
+        {
+            using var unused = opening.GetAwaiter().GetResult();
+            if (unused is null) return 2;
+            _log.Error($"The window cannot be opened: {reason}.");
+            return 1;
+        }
+        return Run(setup, opening, probe, fonts);
+    }
+
+    /// <summary>The preferences store; null (the reason in the log) when the file is refused.</summary>
+    private SqlitePreferenceStore? OpenPreferences()
+    {
         try
         {
-            preferences = SqlitePreferenceStore.Open(PreferencePaths.Resolve(_options.PreferencesPath), _log,
+            return SqlitePreferenceStore.Open(PreferencePaths.Resolve(_options.PreferencesPath), _log,
                 new PreferenceFileOptions { IsChosenByUser = !string.IsNullOrWhiteSpace(_options.PreferencesPath) });
         }
         catch (PreferenceFileRefusedException refused)
         {
             _log.Error(refused.Message);
-            return 2;
+            return null;
         }
-        using (preferences) return Run(setup, preferences, fonts);
     }
 
-    private int Run(Action<World> setup, SqlitePreferenceStore preferences, (Task<FontRaster?> Regular, Task<FontRaster?> Bold) fonts)
-    {
-        using var probe = DisplayProbe.Connect(out string reason);
-        if (probe is null)
-        {
-            _log.Error($"The window cannot be opened: {reason}.");
-            return 1;
-        }
+    private static SqlitePreferenceStore? Opened(Task<SqlitePreferenceStore?> opening) => opening.IsCompletedSuccessfully ? opening.Result : null;
 
+    private int Run(Action<World> setup, Task<SqlitePreferenceStore?> opening, DisplayProbe probe, (Task<FontRaster?> Regular, Task<FontRaster?> Bold) fonts)
+    {
         // The renderer makes its GPU resources once the window is open; the world may know it before.
         var renderer = new RaylibFrameRenderer(fonts) { WholeFramesOnly = _options.WholeFramesOnly };
         // A fixed frame length makes a run repeatable frame for frame (screenshots, tests); otherwise real time.
         VirtualClock? fixedClock = _options.FixedFrameSeconds is null ? null : new VirtualClock();
         long fixedStep = Ticks.FromSeconds(_options.FixedFrameSeconds ?? 0);
         var world = new World(fixedClock ?? (IClock)new MonotonicClock(), _log);
-        world.Services.Preferences = preferences;
         world.Loop.Renderer = renderer;
         World.Current = world;
         world.Services.Screen.Resize(_options.Width, _options.Height);
@@ -116,27 +124,33 @@ public sealed class DesktopHost
         // Opening the window and making the renderer's shader and fonts is the graphics driver's work on this thread;
         // building the first scene and updating its first frame needs no window. So the two run side by side, and
         // the world is this thread's again once both are done: until then only the worker touches it.
-        var firstUpdate = Task.Run(() =>
+        var firstUpdate = opening.ContinueWith(opened =>
         {
+            if (opened.Result is not { } preferences) return;
+            world.Services.Preferences = preferences;
             setup(world);
             if (world.Scenes.SceneCount > 0) world.Scenes.LoadSceneNow(0);
             world.Loop.RunUpdate();
-        });
+        }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
         FramePresenter presenter;
         try
         {
             // Multisampling has to be asked for before the window exists; 4x is what software renderers offer.
-            Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow);
+            Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
             probe.Dispose();
-            if (!Raylib.IsWindowReady())
+            bool ready = Raylib.IsWindowReady();
+            if (!ready) _log.Error("The window could not be opened (is a display available?).");
+            if (!ready || opening.GetAwaiter().GetResult() is null)
             {
-                _log.Error("The window could not be opened (is a display available?).");
                 ((IAsyncResult)firstUpdate).AsyncWaitHandle.WaitOne();
+                Opened(opening)?.Dispose();
                 World.Current = null;
-                return 1;
+                if (ready) Raylib.CloseWindow();
+                return ready ? 2 : 1;
             }
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
             // Escape belongs to the game, not to a hidden quit shortcut.
             Raylib.SetExitKey(KeyboardKey.Null);
             presenter = new FramePresenter(SubBufferCopy.TryCreate());
@@ -146,6 +160,7 @@ public sealed class DesktopHost
         catch
         {
             ((IAsyncResult)firstUpdate).AsyncWaitHandle.WaitOne();
+            Opened(opening)?.Dispose();
             renderer.Dispose();
             World.Current = null;
             if (Raylib.IsWindowReady()) Raylib.CloseWindow();
@@ -205,6 +220,7 @@ public sealed class DesktopHost
         finally
         {
             audio?.Dispose();
+            Opened(opening)?.Dispose();
             renderer.Dispose();
             World.Current = null;
             Raylib.CloseWindow();
