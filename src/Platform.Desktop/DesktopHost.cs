@@ -203,7 +203,10 @@ public sealed class DesktopHost
                     screen.Apply();
                     fixedClock?.Advance(fixedStep);
                     frameStart = Stopwatch.GetTimestamp();
-                    world.Loop.RunFrame();
+                    world.Loop.RunUpdate();
+                    // A scene load waits for the next frame; that frame is long, so this one goes up without waiting.
+                    if (world.Scenes.LoadPending) presenter.SkipWaitOnce();
+                    world.Loop.RunRender();
                 }
                 // The audio device opens once the first frame is up, so sound costs the start-up nothing.
                 if (frame == 1 && _options.OpenAudio && (audio = RaylibAudioDevice.TryOpen(_log)) is not null) world.Audio.Device = audio;
