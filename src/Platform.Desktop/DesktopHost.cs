@@ -57,15 +57,22 @@ public sealed class DesktopHost
     /// Opens the window and runs until the app quits or <see cref="DesktopHostOptions.FrameLimit"/> frames have run.
     /// <paramref name="setup"/> adds the scenes (and anything else) to the new world; build index 0 is loaded first.
     /// Returns the process exit code: 0; 1 when no window could be opened or the screenshot could not be written; 2 when
-    /// the preferences file named in <see cref="DesktopHostOptions.PreferencesPath"/> is no SQLite file (it is left alone).
+    /// the preferences file named in <see cref="DesktopHostOptions.PreferencesPath"/> is no SQLite file (it is left alone);
+    /// or what <paramref name="prepare"/> returned when that was not 0.
     /// </summary>
-    public int Run(Action<World> setup)
+    /// <param name="setup">adds the scenes; it runs on a worker while the window opens, with nothing else touching the world</param>
+    /// <param name="prepare">
+    /// work that must succeed before anything is shown (reading the content and the settings), run on a worker while
+    /// the window opens hidden: 0 goes on; any other value is the exit code, and the window closes unseen without
+    /// the preferences being opened or <paramref name="setup"/> run
+    /// </param>
+    public int Run(Action<World> setup, Func<int>? prepare = null)
     {
         // The fonts need no window: they are rasterised on workers while the preferences and the window open.
         var fonts = FontRaster.StartBoth();
         try
         {
-            return Run(setup, fonts);
+            return Run(setup, prepare ?? (() => 0), fonts);
         }
         finally
         {
@@ -75,20 +82,31 @@ public sealed class DesktopHost
         }
     }
 
-    private int Run(Action<World> setup, (Task<FontRaster?> Regular, Task<FontRaster?> Bold) fonts)
+    private int Run(Action<World> setup, Func<int> prepare, (Task<FontRaster?> Regular, Task<FontRaster?> Bold) fonts)
     {
-        // The preferences open on a worker while the window opens, hidden until they did: a refused file stops the
-        // run without a window ever showing.
-        var opening = Task.Run(OpenPreferences);
+        // The preparation, then the preferences, run on a worker while the window opens, hidden until both are done:
+        // a failure or a refused file stops the run without a window ever showing.
+        var preparing = Task.Run(prepare);
+        var opening = preparing.ContinueWith(prepared => prepared.Result == 0 ? OpenPreferences() : null,
+            CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
         using var probe = DisplayProbe.Connect(out string reason);
         if (probe is null)
         {
-            using var unused = opening.GetAwaiter().GetResult();
-            if (unused is null) return 2;
+            int refused = Refusal(preparing, opening);
+            if (refused != 0) return refused;
+            opening.Result!.Dispose();
             _log.Error($"The window cannot be opened: {reason}.");
             return 1;
         }
-        return Run(setup, opening, probe, fonts);
+        return Run(setup, preparing, opening, probe, fonts);
+    }
+
+    /// <summary>Waits for the preparation and the preferences: the exit code that stops the run, or 0. Their failures are rethrown as they were.</summary>
+    private static int Refusal(Task<int> preparing, Task<SqlitePreferenceStore?> opening)
+    {
+        int prepared = preparing.GetAwaiter().GetResult();
+        if (prepared != 0) return prepared;
+        return opening.GetAwaiter().GetResult() is null ? 2 : 0;
     }
 
     /// <summary>The preferences store; null (the reason in the log) when the file is refused.</summary>
@@ -108,7 +126,7 @@ public sealed class DesktopHost
 
     private static SqlitePreferenceStore? Opened(Task<SqlitePreferenceStore?> opening) => opening.IsCompletedSuccessfully ? opening.Result : null;
 
-    private int Run(Action<World> setup, Task<SqlitePreferenceStore?> opening, DisplayProbe probe, (Task<FontRaster?> Regular, Task<FontRaster?> Bold) fonts)
+    private int Run(Action<World> setup, Task<int> preparing, Task<SqlitePreferenceStore?> opening, DisplayProbe probe, (Task<FontRaster?> Regular, Task<FontRaster?> Bold) fonts)
     {
         // The renderer makes its GPU resources once the window is open; the world may know it before.
         var renderer = new RaylibFrameRenderer(fonts) { WholeFramesOnly = _options.WholeFramesOnly };
@@ -141,14 +159,15 @@ public sealed class DesktopHost
             Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
             probe.Dispose();
             bool ready = Raylib.IsWindowReady();
-            if (!ready) _log.Error("The window could not be opened (is a display available?).");
-            if (!ready || opening.GetAwaiter().GetResult() is null)
+            int refused = Refusal(preparing, opening);
+            if (!ready && refused == 0) _log.Error("The window could not be opened (is a display available?).");
+            if (!ready || refused != 0)
             {
                 ((IAsyncResult)firstUpdate).AsyncWaitHandle.WaitOne();
                 Opened(opening)?.Dispose();
                 World.Current = null;
                 if (ready) Raylib.CloseWindow();
-                return ready ? 2 : 1;
+                return refused != 0 ? refused : 1;
             }
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
             // Escape belongs to the game, not to a hidden quit shortcut.
