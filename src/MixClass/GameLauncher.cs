@@ -31,20 +31,26 @@ public static class GameLauncher
     /// </returns>
     public static int Run(GameOptions options, Func<GameOptions, KorGmSettings, IReadOnlyList<SceneDefinition>> buildList, TextWriter output)
     {
-        KorGmSettings service;
-        try { service = ServiceSettingsLoader.Load(options.ServiceArguments); }
-        catch (Exception e) when (e is FormatException or IOException or InvalidDataException)
+        IReadOnlyList<SceneDefinition> scenes = [];
+        // Reading the settings and the levels is the window's first work: the window host runs it while its window
+        // opens, hidden until this succeeded, so a broken file still stops the start before anything shows.
+        int Prepare()
         {
-            Console.Error.WriteLine($"MixClass: the service settings cannot be read: {e.Message}");
-            return 2;
-        }
+            KorGmSettings service;
+            try { service = ServiceSettingsLoader.Load(options.ServiceArguments); }
+            catch (Exception e) when (e is FormatException or IOException or InvalidDataException)
+            {
+                Console.Error.WriteLine($"MixClass: the service settings cannot be read: {e.Message}");
+                return 2;
+            }
 
-        IReadOnlyList<SceneDefinition> scenes;
-        try { scenes = buildList(options, service); }
-        catch (LevelContentException e)
-        {
-            Console.Error.WriteLine($"MixClass: {e.Message}");
-            return 2;
+            try { scenes = buildList(options, service); }
+            catch (LevelContentException e)
+            {
+                Console.Error.WriteLine($"MixClass: {e.Message}");
+                return 2;
+            }
+            return 0;
         }
 
         AutoplayBot? bot = null;
@@ -65,7 +71,9 @@ public static class GameLauncher
             if (options.Autoplay is { } levels) world.Input.PointerSource = bot = new AutoplayBot(world, levels, output);
         }
 
-        int exitCode = options.Headless ? RunHeadless(options, Setup) : RunWindow(options, Setup);
+        int exitCode;
+        if (!options.Headless) exitCode = RunWindow(options, Prepare, Setup);
+        else exitCode = Prepare() is var refused and not 0 ? refused : RunHeadless(options, Setup);
         if (bot is null) return exitCode;
         output.WriteLine(ProgressSummary.Line(KorGm.PlayerProgress));
         output.Flush();
@@ -116,7 +124,7 @@ public static class GameLauncher
         }
     }
 
-    private static int RunWindow(GameOptions options, Action<World> setup)
+    private static int RunWindow(GameOptions options, Func<int> prepare, Action<World> setup)
     {
         bool fixedFrames = options.ScreenshotPath is not null || options.ScreenshotDirectory is not null;
         var host = new DesktopHost(new DesktopHostOptions
@@ -132,6 +140,6 @@ public static class GameLauncher
             OpenAudio = !options.Silent,
         });
         if (options.ScreenshotDirectory is { } folder) host.FrameDrawn += new LevelScreenshots(folder, host.RequestScreenshot).AfterFrameDrawn;
-        return host.Run(setup);
+        return host.Run(setup, prepare);
     }
 }

@@ -45,7 +45,7 @@ public sealed class DesktopHost
     /// <summary>
     /// Saves the frame being run as a PNG at <paramref name="path"/> once it is drawn (asked for during a frame's
     /// update or from <see cref="FrameDrawn"/>: that frame). A file that cannot be written is an error in the log
-    /// and makes <see cref="Run(Action{World})"/> return 1; the game goes on.
+    /// and makes <see cref="Run(Action{World}, Func{int})"/> return 1; the game goes on.
     /// </summary>
     public void RequestScreenshot(string path)
     {
@@ -57,15 +57,22 @@ public sealed class DesktopHost
     /// Opens the window and runs until the app quits or <see cref="DesktopHostOptions.FrameLimit"/> frames have run.
     /// <paramref name="setup"/> adds the scenes (and anything else) to the new world; build index 0 is loaded first.
     /// Returns the process exit code: 0; 1 when no window could be opened or the screenshot could not be written; 2 when
-    /// the preferences file named in <see cref="DesktopHostOptions.PreferencesPath"/> is no SQLite file (it is left alone).
+    /// the preferences file named in <see cref="DesktopHostOptions.PreferencesPath"/> is no SQLite file (it is left alone);
+    /// or what <paramref name="prepare"/> returned when that was not 0.
     /// </summary>
-    public int Run(Action<World> setup)
+    /// <param name="setup">adds the scenes; it runs on a worker while the window opens, with nothing else touching the world</param>
+    /// <param name="prepare">
+    /// work that must succeed before anything is shown (reading the content and the settings), run on a worker while
+    /// the window opens hidden: 0 goes on; any other value is the exit code, and the window closes unseen without
+    /// the preferences being opened or <paramref name="setup"/> run
+    /// </param>
+    public int Run(Action<World> setup, Func<int>? prepare = null)
     {
         // The fonts need no window: they are rasterised on workers while the preferences and the window open.
         var fonts = FontRaster.StartBoth();
         try
         {
-            return Run(setup, fonts);
+            return Run(setup, prepare ?? (() => 0), fonts);
         }
         finally
         {
@@ -75,63 +82,117 @@ public sealed class DesktopHost
         }
     }
 
-    private int Run(Action<World> setup, (Task<FontRaster?> Regular, Task<FontRaster?> Bold) fonts)
+    private int Run(Action<World> setup, Func<int> prepare, (Task<FontRaster?> Regular, Task<FontRaster?> Bold) fonts)
     {
-        // Before the window, so that a refused file stops the run without a window flashing up.
-        SqlitePreferenceStore preferences;
+        // The preparation, then the preferences, run on a worker while the window opens, hidden until both are done:
+        // a failure or a refused file stops the run without a window ever showing.
+        var preparing = Task.Run(prepare);
+        var opening = preparing.ContinueWith(prepared => prepared.Result == 0 ? OpenPreferences() : null,
+            CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        using var probe = DisplayProbe.Connect(out string reason);
+        if (probe is null)
+        {
+            int refused = Refusal(preparing, opening);
+            if (refused != 0) return refused;
+            opening.Result!.Dispose();
+            _log.Error($"The window cannot be opened: {reason}.");
+            return 1;
+        }
+        return Run(setup, preparing, opening, probe, fonts);
+    }
+
+    /// <summary>Waits for the preparation and the preferences: the exit code that stops the run, or 0. Their failures are rethrown as they were.</summary>
+    private static int Refusal(Task<int> preparing, Task<SqlitePreferenceStore?> opening)
+    {
+        int prepared = preparing.GetAwaiter().GetResult();
+        if (prepared != 0) return prepared;
+        return opening.GetAwaiter().GetResult() is null ? 2 : 0;
+    }
+
+    /// <summary>The preferences store; null (the reason in the log) when the file is refused.</summary>
+    private SqlitePreferenceStore? OpenPreferences()
+    {
         try
         {
-            preferences = SqlitePreferenceStore.Open(PreferencePaths.Resolve(_options.PreferencesPath), _log,
+            return SqlitePreferenceStore.Open(PreferencePaths.Resolve(_options.PreferencesPath), _log,
                 new PreferenceFileOptions { IsChosenByUser = !string.IsNullOrWhiteSpace(_options.PreferencesPath) });
         }
         catch (PreferenceFileRefusedException refused)
         {
             _log.Error(refused.Message);
-            return 2;
+            return null;
         }
-        using (preferences) return Run(setup, preferences, fonts);
     }
 
-    private int Run(Action<World> setup, SqlitePreferenceStore preferences, (Task<FontRaster?> Regular, Task<FontRaster?> Bold) fonts)
+    private static SqlitePreferenceStore? Opened(Task<SqlitePreferenceStore?> opening) => opening.IsCompletedSuccessfully ? opening.Result : null;
+
+    private int Run(Action<World> setup, Task<int> preparing, Task<SqlitePreferenceStore?> opening, DisplayProbe probe, (Task<FontRaster?> Regular, Task<FontRaster?> Bold) fonts)
     {
-        using (var probe = DisplayProbe.Connect(out string reason))
+        // The renderer makes its GPU resources once the window is open; the world may know it before.
+        var renderer = new RaylibFrameRenderer(fonts) { WholeFramesOnly = _options.WholeFramesOnly };
+        // A fixed frame length makes a run repeatable frame for frame (screenshots, tests); otherwise real time.
+        VirtualClock? fixedClock = _options.FixedFrameSeconds is null ? null : new VirtualClock();
+        long fixedStep = Ticks.FromSeconds(_options.FixedFrameSeconds ?? 0);
+        var world = new World(fixedClock ?? (IClock)new MonotonicClock(), _log);
+        world.Loop.Renderer = renderer;
+        World.Current = world;
+        world.Services.Screen.Resize(_options.Width, _options.Height);
+        fixedClock?.Advance(fixedStep);
+
+        // Opening the window and making the renderer's shader and fonts is the graphics driver's work on this thread;
+        // building the first scene and updating its first frame needs no window. So the two run side by side, and
+        // the world is this thread's again once both are done: until then only the worker touches it.
+        var firstUpdate = opening.ContinueWith(opened =>
         {
-            if (probe is null)
-            {
-                _log.Error($"The window cannot be opened: {reason}.");
-                return 1;
-            }
+            if (opened.Result is not { } preferences) return;
+            world.Services.Preferences = preferences;
+            setup(world);
+            if (world.Scenes.SceneCount > 0) world.Scenes.LoadSceneNow(0);
+            world.Loop.RunUpdate();
+        }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        FramePresenter presenter;
+        try
+        {
             // Multisampling has to be asked for before the window exists; 4x is what software renderers offer.
-            Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow);
+            Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
+            probe.Dispose();
+            bool ready = Raylib.IsWindowReady();
+            int refused = Refusal(preparing, opening);
+            if (!ready && refused == 0) _log.Error("The window could not be opened (is a display available?).");
+            if (!ready || refused != 0)
+            {
+                ((IAsyncResult)firstUpdate).AsyncWaitHandle.WaitOne();
+                Opened(opening)?.Dispose();
+                World.Current = null;
+                if (ready) Raylib.CloseWindow();
+                return refused != 0 ? refused : 1;
+            }
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+            // Escape belongs to the game, not to a hidden quit shortcut.
+            Raylib.SetExitKey(KeyboardKey.Null);
+            presenter = new FramePresenter(SubBufferCopy.TryCreate());
+            renderer.Open(presenter);
+            firstUpdate.GetAwaiter().GetResult();
         }
-        if (!Raylib.IsWindowReady())
+        catch
         {
-            _log.Error("The window could not be opened (is a display available?).");
-            return 1;
+            ((IAsyncResult)firstUpdate).AsyncWaitHandle.WaitOne();
+            Opened(opening)?.Dispose();
+            renderer.Dispose();
+            World.Current = null;
+            if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+            throw;
         }
-        // Escape belongs to the game, not to a hidden quit shortcut.
-        Raylib.SetExitKey(KeyboardKey.Null);
 
-        var presenter = new FramePresenter(SubBufferCopy.TryCreate());
-        var renderer = new RaylibFrameRenderer(presenter, fonts) { WholeFramesOnly = _options.WholeFramesOnly };
+        // The sources of input read the window, so they come once it is open, unless the set-up chose its own (the bot).
+        world.Input.PointerSource ??= new MousePointerSource(_log);
+        world.Input.KeySource ??= new RaylibKeySource();
         int exitCode = 0;
         RaylibAudioDevice? audio = null;
         try
         {
-            // A fixed frame length makes a run repeatable frame for frame (screenshots, tests); otherwise real time.
-            VirtualClock? fixedClock = _options.FixedFrameSeconds is null ? null : new VirtualClock();
-            long fixedStep = Ticks.FromSeconds(_options.FixedFrameSeconds ?? 0);
-            var world = new World(fixedClock ?? (IClock)new MonotonicClock(), _log);
-            world.Services.Preferences = preferences;
-            world.Loop.Renderer = renderer;
-            world.Input.PointerSource = new MousePointerSource(_log);
-            world.Input.KeySource = new RaylibKeySource();
-            World.Current = world;
-            setup(world);
-            if (world.Scenes.SceneCount > 0) world.Scenes.LoadSceneNow(0);
-
             var screen = new ScreenSync(world.Services.Screen, presenter, uncapped: fixedClock is not null);
             var events = new AppEventWatcher(world);
             using var exposures = ExposureWatcher.TryCreate(_options.Title);
@@ -157,13 +218,25 @@ public sealed class DesktopHost
 
             while (!world.Loop.QuitRequested)
             {
-                events.Poll();
-                if (exposures?.TakeExposed() == true) presenter.Exposed();
-                screen.Apply();
-                frame++;
-                fixedClock?.Advance(fixedStep);
                 long frameStart = Stopwatch.GetTimestamp();
-                world.Loop.RunFrame();
+                if (++frame == 1)
+                {
+                    // Its update ran while the window opened, on the size asked for; the window's own size is taken now.
+                    screen.Apply();
+                    world.Loop.RunRender();
+                }
+                else
+                {
+                    events.Poll();
+                    if (exposures?.TakeExposed() == true) presenter.Exposed();
+                    screen.Apply();
+                    fixedClock?.Advance(fixedStep);
+                    frameStart = Stopwatch.GetTimestamp();
+                    world.Loop.RunUpdate();
+                    // A scene load waits for the next frame; that frame is long, so this one goes up without waiting.
+                    if (world.Scenes.LoadPending) presenter.SkipWaitOnce();
+                    world.Loop.RunRender();
+                }
                 // The audio device opens once the first frame is up, so sound costs the start-up nothing.
                 if (frame == 1 && _options.OpenAudio && (audio = RaylibAudioDevice.TryOpen(_log)) is not null) world.Audio.Device = audio;
                 audio?.Update();
@@ -179,6 +252,7 @@ public sealed class DesktopHost
         finally
         {
             audio?.Dispose();
+            Opened(opening)?.Dispose();
             renderer.Dispose();
             World.Current = null;
             Raylib.CloseWindow();

@@ -20,7 +20,7 @@ internal static partial class WindowRun
     public sealed record Result(int ExitCode, CapturingLogSink Log, int Frames, int FramesDrawnWhereChanged);
 
     public static Result Run(XServer display, string preferences, int width, int height, bool wholeFramesOnly, int frameLimit,
-        Action<World> setup, Action<Frame> afterFrame)
+        Action<World> setup, Action<Frame> afterFrame, Func<int>? prepare = null)
     {
         var log = new CapturingLogSink();
         var host = new DesktopHost(new DesktopHostOptions
@@ -44,7 +44,7 @@ internal static partial class WindowRun
             {
                 renderer = (RaylibFrameRenderer)world.Loop.Renderer!;
                 setup(world);
-            });
+            }, prepare);
             return new Result(exitCode, log, frames, renderer?.FramesDrawnWhereChanged ?? 0);
         }
         finally { SetDisplay(previous); }

@@ -33,7 +33,8 @@ public sealed class ChalkboardEquation : Component
 
     /// <summary>
     /// Registers the board that Next opens (the next level in the next classroom, as the next button goes), so it is
-    /// made in the background while this level is played and the next classroom opens without painting.
+    /// made in the background while this level is played and the next classroom opens without painting; that board
+    /// and the next classroom's own floor, rug and sky are read into memory too, so its first frame reads no files.
     /// </summary>
     private void RegisterNextBoard(LevelController level)
     {
@@ -43,7 +44,12 @@ public sealed class ChalkboardEquation : Component
         int nextLevel = level.currentLevel < level.levels.Count ? level.currentLevel + 1 : 1;
         if (nextScene >= ShelfLayouts.Count || nextScene >= ClassroomVariants.Count) return;
         string equation = BoardEquation.Of(level.levels[nextLevel - 1], ShelfLayouts.SlotRoles(nextScene));
-        RoomPictures.AddBoard(World.Pictures, ClassroomVariants.Get(nextScene), equation);
-        World.Loop.RunAfterFrame(() => World.Pictures.PrepareInBackground());
+        var next = ClassroomVariants.Get(nextScene);
+        string board = RoomPictures.AddBoard(World.Pictures, next, equation);
+        World.Loop.RunAfterFrame(() =>
+        {
+            World.Pictures.PrepareInBackground();
+            World.Pictures.LoadInBackground([board, RoomPictures.Floor(next), RoomPictures.Rug(next), next.Sky]);
+        });
     }
 }

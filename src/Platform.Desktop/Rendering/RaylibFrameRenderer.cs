@@ -30,27 +30,38 @@ namespace MixClass.Platform.Desktop.Rendering;
 /// </summary>
 public sealed class RaylibFrameRenderer : IFrameRenderer, IDisposable
 {
-    private readonly UiFont _regular;
-    private readonly UiFont _bold;
+    private readonly (Task<FontRaster?> Regular, Task<FontRaster?> Bold) _fonts;
+    private UiFont _regular = null!;
+    private UiFont _bold = null!;
     private readonly TextureCache _textures = new();
     private readonly FrameList _list = new();
-    private readonly SceneDrawer _scene;
-    private readonly UiDrawer _ui;
-    private readonly GuiLabelDrawer _labels;
+    private SceneDrawer _scene = null!;
+    private UiDrawer _ui = null!;
+    private GuiLabelDrawer _labels = null!;
     private readonly DamageTracker _tracker = new();
     private readonly FrameDamage _damage = new();
     private readonly BehindSceneSnapshot _behindScene = new();
-    private readonly Func<UiDrawItem, PixelRect> _uiBounds;
-    private readonly IFramePresenter? _presenter;
+    private Func<UiDrawItem, PixelRect> _uiBounds = null!;
+    private IFramePresenter? _presenter;
     private readonly SceneTarget _target = new();
     private ViewKey _view;
+    private bool _open;
 
+    /// <summary>
+    /// A renderer that holds no GPU resources yet, so it can be handed to the world before the window exists;
+    /// <see cref="Open"/> makes them once the window is open, before the first frame is drawn.
+    /// </summary>
+    /// <param name="fonts">The two faces, rasterised while the window opens; without them they are rasterised at <see cref="Open"/>.</param>
+    internal RaylibFrameRenderer((Task<FontRaster?> Regular, Task<FontRaster?> Bold)? fonts = null) => _fonts = fonts ?? default;
+
+    /// <summary>Makes the GPU resources (fonts, the lighting shader): needs the window's graphics context. Once.</summary>
     /// <param name="presenter">Shows finished frames; without one, each frame is drawn whole and swapped onto the screen.</param>
-    /// <param name="fonts">The two faces, rasterised while the window opened; without them they are rasterised now.</param>
-    internal RaylibFrameRenderer(IFramePresenter? presenter = null, (Task<FontRaster?> Regular, Task<FontRaster?> Bold)? fonts = null)
+    internal void Open(IFramePresenter? presenter)
     {
+        if (_open) throw new InvalidOperationException("The renderer is open already.");
+        _open = true;
         _presenter = presenter;
-        var (regular, bold) = fonts ?? FontRaster.StartBoth();
+        var (regular, bold) = _fonts.Regular is null ? FontRaster.StartBoth() : _fonts;
         _regular = UiFont.Upload(regular.Result);
         _bold = UiFont.Upload(bold.Result);
         var regularTexts = new TextCache(_regular);
@@ -76,7 +87,7 @@ public sealed class RaylibFrameRenderer : IFrameRenderer, IDisposable
     public (int Width, int Height)? SceneTargetSize => _target.Size;
 
     /// <summary>Where the font came from: a file path or "built-in".</summary>
-    public string FontSource => _regular.Source;
+    public string FontSource => _regular?.Source ?? "";
 
     public void Render(World world, GuiPass gui)
     {
@@ -190,6 +201,7 @@ public sealed class RaylibFrameRenderer : IFrameRenderer, IDisposable
 
     public void Dispose()
     {
+        if (!_open) return;
         _target.Dispose();
         _scene.Dispose();
         _textures.Dispose();

@@ -24,6 +24,7 @@ internal sealed class FramePresenter : IFramePresenter
     private double _lastShownAt;
     private bool _backBufferKept;
     private (int Width, int Height) _shownSize;
+    private bool _skipWait;
 
     public FramePresenter(SubBufferCopy? copy) => _copy = copy;
 
@@ -35,6 +36,12 @@ internal sealed class FramePresenter : IFramePresenter
 
     /// <summary>Frames so far whose buffers were swapped rather than shown from the kept back buffer.</summary>
     public int Swaps { get; private set; }
+
+    /// <summary>
+    /// The frame being drawn is shown without waiting for the frame-rate target: the next one is known to be long
+    /// (it opens another scene), so it would come later than the target asks anyway and the wait only delays it.
+    /// </summary>
+    public void SkipWaitOnce() => _skipWait = true;
 
     /// <summary>Part of the window was exposed: the next frame is drawn and shown whole.</summary>
     public void Exposed() => _backBufferKept = false;
@@ -49,7 +56,12 @@ internal sealed class FramePresenter : IFramePresenter
         {
             _backBufferKept = false;
             Swaps++;
+            // Raylib keeps the frame-rate target itself when it swaps.
+            bool skip = _skipWait && TargetFrameRate > 0;
+            _skipWait = false;
+            if (skip) Raylib.SetTargetFPS(0);
             Raylib.EndDrawing();
+            if (skip) Raylib.SetTargetFPS(TargetFrameRate);
             return;
         }
         Rlgl.DrawRenderBatchActive();
@@ -69,7 +81,9 @@ internal sealed class FramePresenter : IFramePresenter
 
     private void KeepFrameRate()
     {
-        if (TargetFrameRate > 0)
+        bool skip = _skipWait;
+        _skipWait = false;
+        if (TargetFrameRate > 0 && !skip)
         {
             double wait = _lastShownAt + 1.0 / TargetFrameRate - Raylib.GetTime();
             if (wait > 0) Raylib.WaitTime(wait);

@@ -27,6 +27,9 @@ namespace MixClass.Platform.Loop;
 /// <item>destroyed objects and components are swept from the lists;</item>
 /// <item>work queued with <see cref="RunAfterFrame"/>, now that the frame is shown.</item>
 /// </list>
+/// <see cref="RunUpdate"/> runs the steps up to the render, <see cref="RunRender"/> the rest; <see cref="RunFrame"/>
+/// runs both. A host may run a frame's update on another thread while nothing else touches the world (the window's
+/// first frame is updated while the window opens), as long as the two halves of one frame stay in this order.
 /// </summary>
 public sealed class FrameLoop
 {
@@ -40,7 +43,16 @@ public sealed class FrameLoop
     private List<Action> _afterFrameRunning = new();
     private readonly GuiPass _gui = new();
 
-    internal FrameLoop(World world) => _world = world;
+    private readonly Action _updatePhases;
+    private readonly Action _renderPhases;
+
+    internal FrameLoop(World world)
+    {
+        _world = world;
+        // Made once: a method group turned into a delegate every frame would allocate every frame.
+        _updatePhases = UpdatePhases;
+        _renderPhases = RenderPhases;
+    }
 
     /// <summary>Draws the frame; null for headless hosts (the GUI pass still runs).</summary>
     public IFrameRenderer? Renderer { get; set; }
@@ -79,13 +91,25 @@ public sealed class FrameLoop
 
     public void RunFrame()
     {
+        RunUpdate();
+        RunRender();
+    }
+
+    /// <summary>The frame up to its render: the scene load, time, events, input, physics, hooks, routines, tweens, continuations, before-render work.</summary>
+    public void RunUpdate() => WithMainLoopContext(_updatePhases);
+
+    /// <summary>The rest of the frame begun by <see cref="RunUpdate"/>: the GUI pass, the render, the sweep, after-frame work.</summary>
+    public void RunRender() => WithMainLoopContext(_renderPhases);
+
+    private void WithMainLoopContext(Action phases)
+    {
         var previousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(_world.MainLoop);
-        try { RunPhases(); }
+        try { phases(); }
         finally { SynchronizationContext.SetSynchronizationContext(previousContext); }
     }
 
-    private void RunPhases()
+    private void UpdatePhases()
     {
         var objects = _world.Objects;
         _world.Scenes.ApplyPendingLoad();
@@ -121,6 +145,11 @@ public sealed class FrameLoop
         _world.MainLoop.Pump();
 
         RunQueued(ref _beforeRender, ref _beforeRenderRunning, "before-render");
+    }
+
+    private void RenderPhases()
+    {
+        var objects = _world.Objects;
         _gui.Clear();
         objects.RunGuiHooks(_gui);
         Renderer?.Render(_world, _gui);

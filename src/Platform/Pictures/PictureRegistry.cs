@@ -7,8 +7,8 @@ namespace MixClass.Platform.Pictures;
 /// Materials, UI images and particles name the picture they show; the renderer looks it up here.
 /// Pictures made in code can be registered as recipes (<see cref="AddRecipe"/>): each is made the first time it is
 /// looked up, so a scene pays only for what it shows, and with a <see cref="Store"/> it is painted once and then
-/// read back on later runs. The registry is used from the main thread; only <see cref="PrepareInBackground"/> works
-/// on another.
+/// read back on later runs. The registry is used from the main thread; only <see cref="PrepareInBackground"/> and
+/// <see cref="LoadInBackground"/> work on another.
 /// </summary>
 public sealed class PictureRegistry
 {
@@ -73,6 +73,31 @@ public sealed class PictureRegistry
             {
                 // A recipe that fails here fails again when it is looked up, on the main thread, where it is reported.
                 try { recipe.Prepare(store); }
+                catch (Exception e) when (e is not OutOfMemoryException) { }
+            }
+        }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        return _preparing;
+    }
+
+    /// <summary>
+    /// Starts bringing into memory, on a worker thread, the recipes among <paramref name="names"/> that the next
+    /// scene will show, read back from the store (or painted and stored), so the frame that opens that scene finds
+    /// them made. Names of other pictures and unknown names are passed over; nothing happens without a store, where
+    /// every recipe is painted when looked up anyway. Returns the work, which runs after the work of earlier calls.
+    /// </summary>
+    public Task LoadInBackground(IEnumerable<string> names)
+    {
+        if (Store is not { } store) return _preparing;
+        var wanted = names.Distinct(StringComparer.Ordinal)
+            .Select(name => _recipes.TryGetValue(name, out var recipe) ? recipe : null)
+            .OfType<PictureRecipe>().Where(recipe => !recipe.IsMade).ToArray();
+        if (wanted.Length == 0) return _preparing;
+        _preparing = _preparing.ContinueWith(_ =>
+        {
+            foreach (var recipe in wanted)
+            {
+                // As in PrepareInBackground: a failure here is met again, and reported, when the picture is looked up.
+                try { recipe.Get(store); }
                 catch (Exception e) when (e is not OutOfMemoryException) { }
             }
         }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);

@@ -13,7 +13,7 @@ public sealed class MainLoopSynchronizationContext : SynchronizationContext
 
     public MainLoopSynchronizationContext(Action<Exception> onError) => _onError = onError;
 
-    /// <summary>The thread that pumps the queue; set by the first pump.</summary>
+    /// <summary>The thread that pumps the queue: the one that pumped it last (a host may run its first frame elsewhere).</summary>
     public int? MainThreadId { get; private set; }
 
     public int PendingCount => _queue.Count;
@@ -40,7 +40,7 @@ public sealed class MainLoopSynchronizationContext : SynchronizationContext
     /// <summary>Runs what was queued before this call; called by the frame loop once per frame.</summary>
     public void Pump()
     {
-        MainThreadId ??= Environment.CurrentManagedThreadId;
+        MainThreadId = Environment.CurrentManagedThreadId;
         int count = _queue.Count;
         var previous = Current;
         SetSynchronizationContext(this);

@@ -25,4 +25,17 @@ public sealed class RefusedPreferencesTests : IDisposable
         Assert.Equal([notes], Directory.GetFiles(_folder.Path));
         Assert.Equal("not a database", File.ReadAllText(notes));
     }
+
+    [Fact]
+    public void A_failed_preparation_stops_the_run_with_its_code_before_the_preferences_open_or_the_set_up_runs()
+    {
+        string preferences = Path.Combine(_folder.Path, "preferences.db");
+        bool setUp = false;
+
+        int exitCode = new DesktopHost(new DesktopHostOptions { PreferencesPath = preferences, FrameLimit = 1 }, new PlatformLog(new CapturingLogSink()))
+            .Run(_ => setUp = true, prepare: () => 2);
+
+        Assert.Equal((2, false), (exitCode, setUp));
+        Assert.False(File.Exists(preferences));
+    }
 }

@@ -48,6 +48,25 @@ public class AfterFrameTests
     }
 
     [Fact]
+    public async Task A_frame_run_as_its_update_then_its_render_keeps_the_order_and_the_update_draws_nothing()
+    {
+        var journal = new List<string>();
+        using var host = TestHost.WithScene(world =>
+        {
+            world.Loop.Renderer = new JournalRenderer(journal);
+            world.CreateObject("Hook").AddComponent<FrameHook>().journal = journal;
+            world.Loop.RunBeforeRender(() => journal.Add("before"));
+            world.Loop.RunAfterFrame(() => journal.Add("after"));
+        });
+
+        // The update may run on another thread, as the window's first frame does.
+        await Task.Run(host.World.Loop.RunUpdate);
+        Assert.Equal(["frame", "before"], journal);
+        host.World.Loop.RunRender();
+        Assert.Equal(["frame", "before", "render", "after"], journal);
+    }
+
+    [Fact]
     public void Failing_work_is_logged_and_the_rest_still_runs()
     {
         var ran = new List<string>();

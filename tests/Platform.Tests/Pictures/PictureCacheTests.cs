@@ -132,6 +132,28 @@ public sealed class PictureCacheTests : IDisposable
     }
 
     [Fact]
+    public async Task Loading_in_the_background_makes_the_named_recipes_from_the_store_and_passes_over_the_rest()
+    {
+        Assert.Equal(Swatch(), Registry().Get("swatch").Pixels);
+        var registry = Registry();
+        registry.AddRecipe("other", () => new Picture("other", 1, 1));
+        registry.Add(new Picture("loaded", 1, 1));
+
+        await registry.LoadInBackground(["swatch", "swatch", "loaded", "unknown"]);
+        Assert.True(registry.IsMade("swatch"));
+        Assert.False(registry.IsMade("other"));
+        // Read back from the store, not painted a second time, and the very picture a lookup gets.
+        Assert.Equal(1, _paints);
+        Assert.Equal(Swatch(), registry.Get("swatch").Pixels);
+
+        // Without a store a lookup paints anyway, so nothing is made ahead.
+        var bare = new PictureRegistry();
+        bare.AddRecipe("swatch", Paint);
+        await bare.LoadInBackground(["swatch"]);
+        Assert.False(bare.IsMade("swatch"));
+    }
+
+    [Fact]
     public async Task Without_a_store_a_recipe_is_painted_once_and_preparing_does_nothing()
     {
         var registry = new PictureRegistry();
