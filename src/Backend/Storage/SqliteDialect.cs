@@ -12,6 +12,7 @@ public sealed class SqliteDialect : StoreDialect
 {
     private readonly string _connectionString;
     private readonly SqliteWriteQueue _writes;
+    private readonly SqliteCheckpointer _checkpoints;
     private volatile bool _walChecked;
 
     public SqliteDialect(string path)
@@ -28,33 +29,32 @@ public sealed class SqliteDialect : StoreDialect
             // Also how long a connection waits for a lock another process holds (the games command).
             DefaultTimeout = 10,
         }.ToString();
-        _writes = new SqliteWriteQueue(OpenWriterAsync);
+        _checkpoints = new SqliteCheckpointer(Open, CheckpointPause);
+        _writes = new SqliteWriteQueue(OpenWriter, _checkpoints.Committed);
     }
 
+    /// <summary>The least time between two copies of the log into the file; a few hundred pages at full load.</summary>
+    private static readonly TimeSpan CheckpointPause = TimeSpan.FromMilliseconds(100);
+
     public string Path { get; }
+
+    internal SqliteCheckpointer Checkpoints => _checkpoints;
 
     public override string Describe() => Path;
 
     public override string IdColumn => "INTEGER PRIMARY KEY";
 
-    public override async Task<DbConnection> OpenAsync(CancellationToken cancellation)
+    // SQLite opens and reads without waiting on anything but the disk; its asynchronous calls are the same calls.
+    public override Task<DbConnection> OpenAsync(CancellationToken cancellation)
     {
-        var connection = new SqliteConnection(_connectionString);
+        if (cancellation.IsCancellationRequested) return Task.FromCanceled<DbConnection>(cancellation);
         try
         {
-            await connection.OpenAsync(cancellation);
-            // Kept in the file once set, so that readers never wait for the writer; asked once per process.
-            if (!_walChecked)
-            {
-                await connection.ExecuteAsync("PRAGMA journal_mode=WAL");
-                _walChecked = true;
-            }
-            return connection;
+            return Task.FromResult(Open());
         }
-        catch
+        catch (Exception e)
         {
-            await connection.DisposeAsync();
-            throw;
+            return Task.FromException<DbConnection>(e);
         }
     }
 
@@ -63,13 +63,37 @@ public sealed class SqliteDialect : StoreDialect
     public override async ValueTask DisposeAsync()
     {
         await _writes.DisposeAsync();
+        await _checkpoints.DisposeAsync();
         SqliteConnection.ClearAllPools();
     }
 
-    private async Task<DbConnection> OpenWriterAsync(CancellationToken cancellation)
+    /// <summary>A connection from the pool; the first one of the process makes sure the file logs ahead.</summary>
+    private DbConnection Open()
     {
-        var connection = await OpenAsync(cancellation);
-        await connection.ExecuteAsync("PRAGMA synchronous=NORMAL");
+        var connection = new SqliteConnection(_connectionString);
+        try
+        {
+            connection.Open();
+            // Kept in the file once set, so that readers never wait for the writer; asked once per process.
+            if (!_walChecked)
+            {
+                connection.Execute("PRAGMA journal_mode=WAL");
+                _walChecked = true;
+            }
+            return connection;
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    private DbConnection OpenWriter()
+    {
+        var connection = Open();
+        // The checkpointer copies the log back beside the writer; the writer only does it itself when that falls behind.
+        connection.Execute($"PRAGMA synchronous=NORMAL; PRAGMA wal_autocheckpoint={SqliteCheckpointer.WriterCheckpointPages}");
         return connection;
     }
 }
