@@ -14,6 +14,9 @@ public sealed class SqliteDialect : StoreDialect
     private readonly SqliteWriteQueue _writes;
     private readonly SqliteCheckpointer _checkpoints;
     private volatile bool _walChecked;
+    // The writer's connection and its prepared statements, touched only by the writer's thread.
+    private DbConnection? _writer;
+    private readonly Dictionary<string, DbCommand> _prepared = new(StringComparer.Ordinal);
 
     public SqliteDialect(string path)
     {
@@ -60,6 +63,28 @@ public sealed class SqliteDialect : StoreDialect
 
     public override Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work) => _writes.WriteAsync(work);
 
+    /// <summary>
+    /// On the writer's connection, the same prepared statement for the same text every time: parsing and
+    /// planning a statement cost more than running these small ones, and the writer is what every write waits for.
+    /// </summary>
+    public override DbCommand Command(DbConnection connection, DbTransaction transaction, string sql, int parameterCount)
+    {
+        if (!ReferenceEquals(connection, _writer)) return base.Command(connection, transaction, sql, parameterCount);
+        if (!_prepared.TryGetValue(sql, out var command))
+        {
+            command = base.Command(connection, transaction, sql, parameterCount);
+            command.Prepare();
+            _prepared[sql] = command;
+        }
+        command.Transaction = transaction;
+        return command;
+    }
+
+    public override void Return(DbCommand command)
+    {
+        if (!ReferenceEquals(command.Connection, _writer)) command.Dispose();
+    }
+
     public override async ValueTask DisposeAsync()
     {
         await _writes.DisposeAsync();
@@ -94,6 +119,10 @@ public sealed class SqliteDialect : StoreDialect
         var connection = Open();
         // The checkpointer copies the log back beside the writer; the writer only does it itself when that falls behind.
         connection.Execute($"PRAGMA synchronous=NORMAL; PRAGMA wal_autocheckpoint={SqliteCheckpointer.WriterCheckpointPages}");
+        // A connection before this one was given up after a failed batch; its statements went with it.
+        foreach (var command in _prepared.Values) command.Dispose();
+        _prepared.Clear();
+        _writer = connection;
         return connection;
     }
 }

@@ -22,6 +22,7 @@ internal sealed class SqliteWriteQueue : IAsyncDisposable
     private readonly object _gate = new();
     private readonly TaskCompletionSource _stopped = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private List<Job> _pending = new(MaxBatch);
+    private Savepoints? _savepoints;
     private Thread? _writer;
     private bool _closed;
 
@@ -81,6 +82,7 @@ internal sealed class SqliteWriteQueue : IAsyncDisposable
         }
         finally
         {
+            _savepoints?.Dispose();
             connection?.Dispose();
             _stopped.TrySetResult();
         }
@@ -105,21 +107,27 @@ internal sealed class SqliteWriteQueue : IAsyncDisposable
     {
         try
         {
-            connection ??= _open();
+            if (connection is null)
+            {
+                connection = _open();
+                _savepoints = new Savepoints(connection);
+            }
+            var savepoints = _savepoints!;
             using var transaction = connection.BeginTransaction();
+            savepoints.Enlist(transaction);
             for (int i = start; i < end; i++)
             {
-                transaction.Save(Savepoint);
+                savepoints.Save.ExecuteNonQuery();
                 try
                 {
                     batch[i].Run(connection, transaction);
-                    transaction.Release(Savepoint);
+                    savepoints.Release.ExecuteNonQuery();
                 }
                 catch (Exception e)
                 {
                     // Whatever the work threw is its own failure: the requests beside it are still written.
-                    transaction.Rollback(Savepoint);
-                    transaction.Release(Savepoint);
+                    savepoints.RollBack.ExecuteNonQuery();
+                    savepoints.Release.ExecuteNonQuery();
                     batch[i].Failed(e);
                 }
             }
@@ -129,6 +137,8 @@ internal sealed class SqliteWriteQueue : IAsyncDisposable
         {
             // Nothing of this batch was kept; the next one starts on a fresh connection.
             for (int i = start; i < end; i++) batch[i].Abandon(e);
+            _savepoints?.Dispose();
+            _savepoints = null;
             connection?.Dispose();
             return null;
         }
@@ -137,8 +147,44 @@ internal sealed class SqliteWriteQueue : IAsyncDisposable
         return connection;
     }
 
-    // One name for every request's savepoint: each is released before the next is made, so they never nest.
-    private const string Savepoint = "request";
+    /// <summary>
+    /// The three statements around each request, prepared once per connection. One name serves every
+    /// request: each savepoint is released before the next is made, so they never nest.
+    /// </summary>
+    private sealed class Savepoints : IDisposable
+    {
+        public Savepoints(DbConnection connection)
+        {
+            Save = Prepare(connection, "SAVEPOINT request");
+            Release = Prepare(connection, "RELEASE request");
+            RollBack = Prepare(connection, "ROLLBACK TO request");
+        }
+
+        public DbCommand Save { get; }
+        public DbCommand Release { get; }
+        public DbCommand RollBack { get; }
+
+        public void Enlist(DbTransaction transaction)
+        {
+            Save.Transaction = transaction;
+            Release.Transaction = transaction;
+            RollBack.Transaction = transaction;
+        }
+
+        public void Dispose()
+        {
+            Save.Dispose();
+            Release.Dispose();
+            RollBack.Dispose();
+        }
+
+        private static DbCommand Prepare(DbConnection connection, string sql)
+        {
+            var command = connection.CreateCommand();
+            command.CommandText = sql;
+            return command;
+        }
+    }
 
     private abstract class Job
     {
