@@ -4,7 +4,8 @@ namespace MixClass.Backend.Storage;
 
 /// <summary>
 /// What differs between the two databases: how a connection is opened and made ready, how a table's own
-/// id column is declared, and whether writes must queue. The queries themselves are shared.
+/// id column is declared, whether writes must queue and whether a command is kept prepared. The queries
+/// themselves are shared.
 /// </summary>
 public abstract class StoreDialect : IAsyncDisposable
 {
