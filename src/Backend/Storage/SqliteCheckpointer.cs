@@ -7,13 +7,18 @@ namespace MixClass.Backend.Storage;
 /// short while after commits. Left to the writer, that copy (two flushes to disk and every changed page)
 /// runs inside a commit every thousand pages and holds up the whole batch waiting on it. Here it runs beside
 /// the writer: a passive checkpoint never waits for the writer nor makes it wait. The writer still copies
-/// the log itself once it grows far past this pace, so the log stays bounded when the disk cannot keep up;
-/// by then most of it is copied already.
+/// the log itself once it grows large, which bounds it and lets it start over; by then most of it is copied
+/// already.
 /// </summary>
 internal sealed class SqliteCheckpointer : IAsyncDisposable
 {
-    /// <summary>The writer's own checkpoint, in pages of the log: only reached when passes here fall behind.</summary>
-    public const int WriterCheckpointPages = 10_000;
+    /// <summary>
+    /// The writer's own checkpoint, in pages of the log (160 MB). While writes go on, passes here never find the
+    /// log wholly copied, so it only starts over from the writer's checkpoint, which stops the writer for tens of
+    /// milliseconds each time; at 10,000 pages that was every second or two under full load and set the slowest
+    /// answers. The file keeps its largest size on disk.
+    /// </summary>
+    public const int WriterCheckpointPages = 40_000;
 
     private readonly Func<DbConnection> _open;
     private readonly TimeSpan _pause;
