@@ -12,14 +12,15 @@ namespace MixClass.Backend.Games;
 public sealed class GameCatalog
 {
     public static readonly TimeSpan GameLifetime = TimeSpan.FromSeconds(5);
-    private const int MaxPlayers = 200_000;
+    internal const int MaxPlayers = 200_000;
 
     private readonly BackendStore _store;
     private readonly TimeProvider _time;
     private readonly ConcurrentDictionary<int, (GameRecord Game, long Expires)> _games = new();
-    private readonly ConcurrentDictionary<long, int> _playerGames = new();
+    private readonly BoundedMap<long, int> _playerGames = new(MaxPlayers);
     private readonly ConcurrentDictionary<int, (AbTest? Test, long Expires)> _tests = new();
-    private readonly ConcurrentDictionary<(int Game, string Model), (int? Setting, long Expires)> _qualities = new();
+    // Device models are the clients' own texts.
+    private readonly BoundedMap<(int Game, string Model), (int? Setting, long Expires)> _qualities = new(MaxPlayers);
 
     public GameCatalog(BackendStore store, TimeProvider time)
     {
@@ -53,9 +54,7 @@ public sealed class GameCatalog
         long now = _time.GetTimestamp();
         if (_qualities.TryGetValue((gameId, deviceModel), out var cached) && cached.Expires > now) return cached.Setting;
         var setting = await _store.FindQualitySettingAsync(gameId, deviceModel);
-        // Device models are the clients' own texts: a flood of made-up ones must not grow this without end.
-        if (_qualities.Count >= MaxPlayers) _qualities.Clear();
-        _qualities[(gameId, deviceModel)] = (setting, Expiry(now));
+        _qualities.Set((gameId, deviceModel), (setting, Expiry(now)));
         return setting;
     }
 
@@ -76,8 +75,7 @@ public sealed class GameCatalog
         if (_playerGames.TryGetValue(playerId, out var known)) return known == gameId;
         var game = await _store.FindPlayerGameAsync(playerId);
         if (game is not { } found) return false;
-        if (_playerGames.Count >= MaxPlayers) _playerGames.Clear();
-        _playerGames[playerId] = found;
+        _playerGames.Set(playerId, found);
         return found == gameId;
     }
 
@@ -89,14 +87,12 @@ public sealed class GameCatalog
     {
         _games.TryRemove(id, out _);
         _tests.TryRemove(id, out _);
-        foreach (var key in _qualities.Keys)
-            if (key.Game == id) _qualities.TryRemove(key, out _);
+        _qualities.RemoveWhere(key => key.Game == id);
     }
 
     /// <summary>Registration made this player; remember it so its first report needs no look-up.</summary>
     public void Remember(long playerId, int gameId)
     {
-        if (_playerGames.Count >= MaxPlayers) _playerGames.Clear();
-        _playerGames[playerId] = gameId;
+        _playerGames.Set(playerId, gameId);
     }
 }

@@ -104,25 +104,47 @@ public sealed class BackendStore : IAsyncDisposable
 
     /// <summary>The player of this device in this game: the same one every time, made on the first registration.</summary>
     public Task<long> RegisterAsync(int gameId, Registration r, long now) =>
-        WriteAsync((c, t) => c.ExecuteScalarAsync<long>(
-            """
-            INSERT INTO players (game_id, device_id, platform, environment, user_age, lang, device_model, device_os,
-                                 client_version, advertiser_id, ref_source, adjust_id, first_seen, last_seen)
-            VALUES (@gameId, @DeviceId, @Platform, @Environment, @UserAge, @Lang, @DeviceModel, @DeviceOs,
-                    @ClientVersion, @AdvertiserId, @RefSource, @AdjustId, @now, @now)
-            ON CONFLICT (game_id, device_id) DO UPDATE SET
-                platform = excluded.platform, environment = excluded.environment, user_age = excluded.user_age,
-                lang = excluded.lang, device_model = excluded.device_model, device_os = excluded.device_os,
-                client_version = excluded.client_version,
-                advertiser_id = COALESCE(excluded.advertiser_id, players.advertiser_id),
-                ref_source = excluded.ref_source, adjust_id = excluded.adjust_id, last_seen = excluded.last_seen
-            RETURNING id
-            """,
-            new
+        WriteAsync(async (c, t) =>
+        {
+            var command = _dialect.Command(c, t, RegisterSql, 13);
+            try
             {
-                gameId = (long)gameId, r.DeviceId, r.Platform, r.Environment, r.UserAge, r.Lang, r.DeviceModel, r.DeviceOs,
-                r.ClientVersion, r.AdvertiserId, r.RefSource, r.AdjustId, now,
-            }, t));
+                var p = command.Parameters;
+                p[0].Value = (long)gameId;
+                p[1].Value = r.DeviceId;
+                p[2].Value = r.Platform;
+                p[3].Value = r.Environment;
+                p[4].Value = r.UserAge;
+                p[5].Value = r.Lang;
+                p[6].Value = r.DeviceModel;
+                p[7].Value = r.DeviceOs;
+                p[8].Value = r.ClientVersion;
+                p[9].Value = (object?)r.AdvertiserId ?? DBNull.Value;
+                p[10].Value = r.RefSource;
+                p[11].Value = r.AdjustId;
+                p[12].Value = now;
+                return Convert.ToInt64(await command.ExecuteScalarAsync(), CultureInfo.InvariantCulture);
+            }
+            finally
+            {
+                _dialect.Return(command);
+            }
+        });
+
+    // Registration and progress are nearly all the traffic; their statements are written out once and kept prepared.
+    private const string RegisterSql =
+        """
+        INSERT INTO players (game_id, device_id, platform, environment, user_age, lang, device_model, device_os,
+                             client_version, advertiser_id, ref_source, adjust_id, first_seen, last_seen)
+        VALUES (@p0, @p1, @p2, @p3, @p4, @p5, @p6, @p7, @p8, @p9, @p10, @p11, @p12, @p12)
+        ON CONFLICT (game_id, device_id) DO UPDATE SET
+            platform = excluded.platform, environment = excluded.environment, user_age = excluded.user_age,
+            lang = excluded.lang, device_model = excluded.device_model, device_os = excluded.device_os,
+            client_version = excluded.client_version,
+            advertiser_id = COALESCE(excluded.advertiser_id, players.advertiser_id),
+            ref_source = excluded.ref_source, adjust_id = excluded.adjust_id, last_seen = excluded.last_seen
+        RETURNING id
+        """;
 
     /// <summary>The game a player belongs to, or null when there is no such player.</summary>
     public async Task<int?> FindPlayerGameAsync(long playerId)
@@ -135,16 +157,51 @@ public sealed class BackendStore : IAsyncDisposable
     // Reports
 
     public Task<int> AddProgressAsync(long playerId, IReadOnlyList<ProgressRecord> records, long now) =>
-        WriteAsync((c, t) => InsertRowsAsync(c, t,
-            "INSERT INTO progress_records (player_id, step_name, step_count, step_duration, status, received_at) VALUES ", "",
-            records, new { playerId, now }, "(@playerId, @s{0}, @c{0}, @d{0}, @t{0}, @now)",
-            static (p, i, r) =>
+        WriteAsync(async (c, t) =>
+        {
+            int written = 0;
+            for (int start = 0; start < records.Count; start += RowsPerStatement)
             {
-                p.Add("s" + i, r.StepName);
-                p.Add("c" + i, r.StepCount);
-                p.Add("d" + i, r.StepDuration);
-                p.Add("t" + i, r.Status);
-            }));
+                int rows = Math.Min(RowsPerStatement, records.Count - start);
+                var command = _dialect.Command(c, t, ProgressSql(rows), 2 + 4 * rows);
+                try
+                {
+                    var p = command.Parameters;
+                    p[0].Value = playerId;
+                    p[1].Value = now;
+                    for (int i = 0; i < rows; i++)
+                    {
+                        var r = records[start + i];
+                        p[2 + 4 * i].Value = r.StepName;
+                        p[3 + 4 * i].Value = r.StepCount;
+                        p[4 + 4 * i].Value = r.StepDuration;
+                        p[5 + 4 * i].Value = r.Status;
+                    }
+                    written += await command.ExecuteNonQueryAsync();
+                }
+                finally
+                {
+                    _dialect.Return(command);
+                }
+            }
+            return written;
+        });
+
+    private static readonly string?[] ProgressStatements = new string?[RowsPerStatement + 1];
+
+    /// <summary>The insert of <paramref name="rows"/> progress rows: the player and the time first, then four values a row.</summary>
+    private static string ProgressSql(int rows) => ProgressStatements[rows] ??= BuildProgressSql(rows);
+
+    private static string BuildProgressSql(int rows)
+    {
+        var sql = new StringBuilder("INSERT INTO progress_records (player_id, step_name, step_count, step_duration, status, received_at) VALUES ");
+        for (int i = 0; i < rows; i++)
+        {
+            if (i > 0) sql.Append(", ");
+            sql.Append(CultureInfo.InvariantCulture, $"(@p0, @p{2 + 4 * i}, @p{3 + 4 * i}, @p{4 + 4 * i}, @p{5 + 4 * i}, @p1)");
+        }
+        return sql.ToString();
+    }
 
     /// <summary>
     /// Stores session records once each: a record sent again with the same key and content is the one already

@@ -8,11 +8,15 @@ public sealed class PostgresDialect : StoreDialect
 {
     private readonly NpgsqlDataSource _dataSource;
     private readonly string _description;
+    private const int AutoPrepared = 64;
 
     public PostgresDialect(string connectionString)
     {
         var builder = new NpgsqlConnectionStringBuilder(connectionString);
         _description = $"PostgreSQL database '{builder.Database}' on {builder.Host}:{builder.Port}";
+        // The same few statements run for nearly every request; prepared on each connection once they repeat, the
+        // server plans them once instead of on every run. A connection string that sets its own keeps it.
+        if (builder.MaxAutoPrepare == 0) builder.MaxAutoPrepare = AutoPrepared;
         _dataSource = NpgsqlDataSource.Create(builder.ConnectionString);
     }
 

@@ -4,7 +4,8 @@ namespace MixClass.Backend.Storage;
 
 /// <summary>
 /// What differs between the two databases: how a connection is opened and made ready, how a table's own
-/// id column is declared, and whether writes must queue. The queries themselves are shared.
+/// id column is declared, whether writes must queue and whether a command is kept prepared. The queries
+/// themselves are shared.
 /// </summary>
 public abstract class StoreDialect : IAsyncDisposable
 {
@@ -26,6 +27,37 @@ public abstract class StoreDialect : IAsyncDisposable
         await transaction.CommitAsync();
         return result;
     }
+
+    /// <summary>
+    /// A command for <paramref name="sql"/> in <paramref name="transaction"/>, with parameters "@p0" to
+    /// "@p{count - 1}" in place for their values. Hand it back with <see cref="Return"/>, never dispose it.
+    /// </summary>
+    public virtual DbCommand Command(DbConnection connection, DbTransaction transaction, string sql, int parameterCount)
+    {
+        var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.Transaction = transaction;
+        AddParameters(command, parameterCount);
+        return command;
+    }
+
+    /// <summary>Takes back a command from <see cref="Command"/>.</summary>
+    public virtual void Return(DbCommand command) => command.Dispose();
+
+    protected static void AddParameters(DbCommand command, int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            var parameter = command.CreateParameter();
+            parameter.ParameterName = ParameterName(i);
+            command.Parameters.Add(parameter);
+        }
+    }
+
+    /// <summary>"@p0", "@p1", ...: the names <see cref="Command"/> gives its parameters.</summary>
+    public static string ParameterName(int index) => index < Names.Length ? Names[index] : "@p" + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private static readonly string[] Names = Enumerable.Range(0, 512).Select(i => "@p" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
 
     public virtual ValueTask DisposeAsync() => ValueTask.CompletedTask;
 }

@@ -105,6 +105,21 @@ public abstract class ReportTests(BackendFixture fixture, StoreKind store) : Bac
         Assert.Equal(2, await Backend.CountAsync("progress_records"));
     }
 
+    [Fact]
+    public async Task A_long_backlog_of_progress_is_stored_whole_and_in_order()
+    {
+        long player = await Backend.RegisterAsync();
+        // More records than one statement takes: the last statement is shorter than the others.
+        var records = Enumerable.Range(1, 250).Select(i => (Step: $"L{i:000}", Count: i % 3 + 1, Duration: 10 + i, Status: i % 2)).ToList();
+        var progress = System.Text.Json.JsonSerializer.Serialize(records.Select(r => new { stepName = r.Step, stepCount = r.Count, stepDuration = r.Duration, status = r.Status }));
+
+        var answer = await Backend.PostAsync("updatePlayerProgress", ("playerId", player.ToString()), ("progress", progress));
+
+        Assert.Equal(200, answer.Status);
+        Assert.Equal(records.Select(r => $"{player}|{r.Step}|{r.Count}|{r.Duration}|{r.Status}"),
+            await Backend.RowsAsync("SELECT player_id || '|' || step_name || '|' || step_count || '|' || step_duration || '|' || status FROM progress_records ORDER BY id"));
+    }
+
     /// <summary>The "sessionData" text the client sends: a container of records in the order they were made.</summary>
     internal static string SessionData(params (string Key, int Duration, string Impressions)[] records) =>
         System.Text.Json.JsonSerializer.Serialize(new
