@@ -3,12 +3,13 @@ using MixClass.Platform.Desktop.Storage;
 using MixClass.Platform.Logging;
 using MixClass.Platform.Storage;
 using MixClass.TestKit;
+using MixClass.TestKit.Files;
 
 namespace MixClass.Platform.Desktop.Tests.Storage;
 
 public class SqlitePreferenceStoreTests : IDisposable
 {
-    private readonly TempFolder _folder = new();
+    private readonly ScratchFolder _folder = new();
     private readonly CapturingLogSink _log = new();
 
     public void Dispose() => _folder.Dispose();

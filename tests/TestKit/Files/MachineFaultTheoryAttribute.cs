@@ -1,6 +1,6 @@
-using MixClass.TestKit.Files;
+using Xunit;
 
-namespace MixClass.Tests.BadMachine;
+namespace MixClass.TestKit.Files;
 
 /// <summary>A test that breaks the machine (read-only files and folders, a full disk); skipped, with the reason, where that cannot be done.</summary>
 public sealed class MachineFaultTheoryAttribute : TheoryAttribute
