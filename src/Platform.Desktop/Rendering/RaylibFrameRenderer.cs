@@ -125,6 +125,11 @@ public sealed class RaylibFrameRenderer : IFrameRenderer, IDisposable
         FrameDrawn?.Invoke();
         if (_presenter is null) Raylib.EndDrawing();
         else _presenter.Present(within, width, height);
+
+        // A frame of a level under way has time to spare, once it is shown: one of the next scene's pictures goes up
+        // now, so the frame that opens that scene only binds it. Not in a frame that asks for the load: that one is
+        // shown at once, and the load frame follows it.
+        if (!world.Scenes.LoadPending) _textures.UploadAhead(world.Pictures, world.Pictures.WantedNext);
     }
 
     /// <summary>Draws the frame, or with <paramref name="within"/> only that rectangle: cleared, and everything reaching into it drawn again, clipped.</summary>

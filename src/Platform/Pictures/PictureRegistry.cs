@@ -25,6 +25,12 @@ public sealed class PictureRegistry
     /// <summary>Where recipes are kept between runs; null paints each recipe in every run.</summary>
     public IPictureStore? Store { get; set; }
 
+    /// <summary>
+    /// The pictures the next scene shows, as the last <see cref="LoadInBackground"/> named them: a renderer may put
+    /// those already in memory on the GPU ahead of that scene. Each call sets a new list.
+    /// </summary>
+    public IReadOnlyList<string> WantedNext { get; private set; } = [];
+
     /// <summary>Moves on whenever a picture is added, replaced or removed.</summary>
     public int Version { get; private set; }
 
@@ -83,12 +89,14 @@ public sealed class PictureRegistry
     /// Starts bringing into memory, on a worker thread, the recipes among <paramref name="names"/> that the next
     /// scene will show, read back from the store (or painted and stored), so the frame that opens that scene finds
     /// them made. Names of other pictures and unknown names are passed over; nothing happens without a store, where
-    /// every recipe is painted when looked up anyway. Returns the work, which runs after the work of earlier calls.
+    /// every recipe is painted when looked up anyway. The names become <see cref="WantedNext"/>. Returns the work, which runs after the work of earlier calls.
     /// </summary>
     public Task LoadInBackground(IEnumerable<string> names)
     {
+        var distinct = names.Distinct(StringComparer.Ordinal).ToArray();
+        WantedNext = distinct;
         if (Store is not { } store) return _preparing;
-        var wanted = names.Distinct(StringComparer.Ordinal)
+        var wanted = distinct
             .Select(name => _recipes.TryGetValue(name, out var recipe) ? recipe : null)
             .OfType<PictureRecipe>().Where(recipe => !recipe.IsMade).ToArray();
         if (wanted.Length == 0) return _preparing;
