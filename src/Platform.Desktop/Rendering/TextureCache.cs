@@ -53,8 +53,10 @@ internal sealed class TextureCache : IDisposable
             _ahead = names;
             DropUnusedAhead(names);
         }
-        foreach (string name in names)
+        // Indexed, not foreach: this runs every frame, and an interface's enumerator would be allocated each time.
+        for (int i = 0; i < names.Count; i++)
         {
+            string name = names[i];
             if (!pictures.IsMade(name) || !pictures.TryGet(name, out var picture)) continue;
             if (_entries.TryGetValue(name, out var entry) && entry.Holds(picture)) continue;
             Bring(name, picture, ahead: true);
