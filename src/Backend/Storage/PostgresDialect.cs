@@ -17,6 +17,9 @@ public sealed class PostgresDialect : StoreDialect
         // The same few statements run for nearly every request; prepared on each connection once they repeat, the
         // server plans them once instead of on every run. A connection string that sets its own keeps it.
         if (builder.MaxAutoPrepare == 0) builder.MaxAutoPrepare = AutoPrepared;
+        // A connection handed back to the pool is otherwise reset on its next use: half a dozen commands the server
+        // runs ahead of every request's statement. The backend changes no session state that a reset would undo.
+        if (!builder.ContainsKey("No Reset On Close")) builder.NoResetOnClose = true;
         _dataSource = NpgsqlDataSource.Create(builder.ConnectionString);
     }
 
@@ -26,6 +29,14 @@ public sealed class PostgresDialect : StoreDialect
 
     public override async Task<DbConnection> OpenAsync(CancellationToken cancellation) =>
         await _dataSource.OpenConnectionAsync(cancellation);
+
+    // A transaction costs a round trip of its own for the commit (the begin travels with the first statement);
+    // one statement on its own commits as it runs, whole or not at all.
+    public override async Task<T> WriteStatementAsync<T>(Func<DbConnection, DbTransaction?, Task<T>> statement)
+    {
+        await using var connection = await OpenAsync(CancellationToken.None);
+        return await statement(connection, null);
+    }
 
     public override ValueTask DisposeAsync() => _dataSource.DisposeAsync();
 }

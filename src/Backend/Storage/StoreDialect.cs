@@ -29,10 +29,18 @@ public abstract class StoreDialect : IAsyncDisposable
     }
 
     /// <summary>
-    /// A command for <paramref name="sql"/> in <paramref name="transaction"/>, with parameters "@p0" to
+    /// Runs <paramref name="statement"/>, which sends the database exactly one statement. A single statement is
+    /// kept whole by the database itself, so a store whose transactions cost round trips of their own runs it
+    /// without one (the transaction handed over is then null); by default it is a write like any other.
+    /// </summary>
+    public virtual Task<T> WriteStatementAsync<T>(Func<DbConnection, DbTransaction?, Task<T>> statement) =>
+        WriteAsync<T>((connection, transaction) => statement(connection, transaction));
+
+    /// <summary>
+    /// A command for <paramref name="sql"/> in <paramref name="transaction"/> (none when null), with parameters "@p0" to
     /// "@p{count - 1}" in place for their values. Hand it back with <see cref="Return"/>, never dispose it.
     /// </summary>
-    public virtual DbCommand Command(DbConnection connection, DbTransaction transaction, string sql, int parameterCount)
+    public virtual DbCommand Command(DbConnection connection, DbTransaction? transaction, string sql, int parameterCount)
     {
         var command = connection.CreateCommand();
         command.CommandText = sql;
