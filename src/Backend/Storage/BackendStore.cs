@@ -103,33 +103,13 @@ public sealed class BackendStore : IAsyncDisposable
     // Players
 
     /// <summary>The player of this device in this game: the same one every time, made on the first registration.</summary>
-    public Task<long> RegisterAsync(int gameId, Registration r, long now) =>
-        WriteStatementAsync(async (c, t) =>
-        {
-            var command = _dialect.Command(c, t, RegisterSql, 13);
-            try
-            {
-                var p = command.Parameters;
-                p[0].Value = (long)gameId;
-                p[1].Value = r.DeviceId;
-                p[2].Value = r.Platform;
-                p[3].Value = r.Environment;
-                p[4].Value = r.UserAge;
-                p[5].Value = r.Lang;
-                p[6].Value = r.DeviceModel;
-                p[7].Value = r.DeviceOs;
-                p[8].Value = r.ClientVersion;
-                p[9].Value = (object?)r.AdvertiserId ?? DBNull.Value;
-                p[10].Value = r.RefSource;
-                p[11].Value = r.AdjustId;
-                p[12].Value = now;
-                return Convert.ToInt64(await command.ExecuteScalarAsync(), CultureInfo.InvariantCulture);
-            }
-            finally
-            {
-                _dialect.Return(command);
-            }
-        });
+    public async Task<long> RegisterAsync(int gameId, Registration r, long now)
+    {
+        await EnsureReadyAsync();
+        return await _dialect.RunAsync(new Statement(RegisterSql,
+            [(long)gameId, r.DeviceId, r.Platform, r.Environment, r.UserAge, r.Lang, r.DeviceModel, r.DeviceOs,
+             r.ClientVersion, r.AdvertiserId, r.RefSource, r.AdjustId, now], AnswersValue: true));
+    }
 
     // Registration and progress are nearly all the traffic; their statements are written out once and kept prepared.
     private const string RegisterSql =
@@ -156,10 +136,24 @@ public sealed class BackendStore : IAsyncDisposable
 
     // Reports
 
-    public Task<int> AddProgressAsync(long playerId, IReadOnlyList<ProgressRecord> records, long now) =>
-        records.Count <= RowsPerStatement
-            ? WriteStatementAsync((c, t) => InsertProgressAsync(c, t, playerId, records, now))
-            : WriteAsync((c, t) => InsertProgressAsync(c, t, playerId, records, now));
+    public async Task<int> AddProgressAsync(long playerId, IReadOnlyList<ProgressRecord> records, long now)
+    {
+        if (records.Count == 0) return 0;
+        if (records.Count > RowsPerStatement) return await WriteAsync((c, t) => InsertProgressAsync(c, t, playerId, records, now));
+        var values = new object?[2 + 4 * records.Count];
+        values[0] = playerId;
+        values[1] = now;
+        for (int i = 0; i < records.Count; i++)
+        {
+            var r = records[i];
+            values[2 + 4 * i] = r.StepName;
+            values[3 + 4 * i] = r.StepCount;
+            values[4 + 4 * i] = r.StepDuration;
+            values[5 + 4 * i] = r.Status;
+        }
+        await EnsureReadyAsync();
+        return (int)await _dialect.RunAsync(new Statement(ProgressSql(records.Count), values, AnswersValue: false));
+    }
 
     /// <summary>The progress rows, a statement of up to <see cref="RowsPerStatement"/> rows at a time.</summary>
     private async Task<int> InsertProgressAsync(DbConnection c, DbTransaction? t, long playerId, IReadOnlyList<ProgressRecord> records, long now)

@@ -8,6 +8,7 @@ public sealed class PostgresDialect : StoreDialect
 {
     private readonly NpgsqlDataSource _dataSource;
     private readonly string _description;
+    private readonly PostgresBatcher _batches;
     private const int AutoPrepared = 64;
 
     public PostgresDialect(string connectionString)
@@ -21,6 +22,7 @@ public sealed class PostgresDialect : StoreDialect
         // runs ahead of every request's statement. The backend changes no session state that a reset would undo.
         if (!builder.ContainsKey("No Reset On Close")) builder.NoResetOnClose = true;
         _dataSource = NpgsqlDataSource.Create(builder.ConnectionString);
+        _batches = new PostgresBatcher(_dataSource);
     }
 
     public override string Describe() => _description;
@@ -38,5 +40,11 @@ public sealed class PostgresDialect : StoreDialect
         return await statement(connection, null);
     }
 
-    public override ValueTask DisposeAsync() => _dataSource.DisposeAsync();
+    public override Task<long> RunAsync(Statement statement) => _batches.RunAsync(statement);
+
+    public override async ValueTask DisposeAsync()
+    {
+        await _batches.DisposeAsync();
+        await _dataSource.DisposeAsync();
+    }
 }

@@ -29,6 +29,28 @@ public abstract class StoreDialect : IAsyncDisposable
     }
 
     /// <summary>
+    /// Runs one statement as a write of its own: the value it answers when it answers one, else the rows it changed.
+    /// A store may send it in one round trip and one commit with the statements of other requests; its outcome,
+    /// success or error, is still its own.
+    /// </summary>
+    public virtual Task<long> RunAsync(Statement statement) =>
+        WriteAsync(async (connection, transaction) =>
+        {
+            var command = Command(connection, transaction, statement.Sql, statement.Values.Length);
+            try
+            {
+                for (int i = 0; i < statement.Values.Length; i++) command.Parameters[i].Value = statement.Values[i] ?? DBNull.Value;
+                return statement.AnswersValue
+                    ? Convert.ToInt64(await command.ExecuteScalarAsync(), System.Globalization.CultureInfo.InvariantCulture)
+                    : await command.ExecuteNonQueryAsync();
+            }
+            finally
+            {
+                Return(command);
+            }
+        });
+
+    /// <summary>
     /// Runs <paramref name="statement"/>, which sends the database exactly one statement. A single statement is
     /// kept whole by the database itself, so a store whose transactions cost round trips of their own runs it
     /// without one (the transaction handed over is then null); by default it is a write like any other.
