@@ -1,3 +1,6 @@
+using System.Collections.Concurrent;
+using System.Globalization;
+using System.Text.RegularExpressions;
 using Npgsql;
 
 namespace MixClass.Backend.Storage;
@@ -10,7 +13,7 @@ namespace MixClass.Backend.Storage;
 /// by each request. A statement that fails takes only itself down: the server rolls its batch back, and the
 /// batch's statements go again one by one.
 /// </summary>
-internal sealed class PostgresBatcher : IAsyncDisposable
+internal sealed partial class PostgresBatcher : IAsyncDisposable
 {
     /// <summary>How many batches travel at once, each on a pooled connection of its own.</summary>
     public const int Flights = 16;
@@ -102,10 +105,9 @@ internal sealed class PostgresBatcher : IAsyncDisposable
         await using var npgsqlBatch = new NpgsqlBatch(connection);
         foreach (var pending in batch)
         {
-            var command = new NpgsqlBatchCommand(pending.Statement.Sql);
+            var command = new NpgsqlBatchCommand(Positional(pending.Statement.Sql));
             var values = pending.Statement.Values;
-            for (int i = 0; i < values.Length; i++)
-                command.Parameters.Add(new NpgsqlParameter(StoreDialect.ParameterName(i), values[i] ?? DBNull.Value));
+            for (int i = 0; i < values.Length; i++) command.Parameters.Add(new NpgsqlParameter { Value = values[i] ?? DBNull.Value });
             npgsqlBatch.BatchCommands.Add(command);
         }
 
@@ -127,6 +129,18 @@ internal sealed class PostgresBatcher : IAsyncDisposable
         }
         return answers;
     }
+
+    /// <summary>
+    /// The statement with "$1", "$2", ... in place of "@p0", "@p1", ...: the server's own placeholders, bound in
+    /// order, so that the driver sends the text as it is instead of rewriting it for every run. Made once per text.
+    /// </summary>
+    private static string Positional(string sql) => PositionalTexts.GetOrAdd(sql, static text =>
+        NamedParameter().Replace(text, match => "$" + (int.Parse(match.Groups[1].ValueSpan, CultureInfo.InvariantCulture) + 1).ToString(CultureInfo.InvariantCulture)));
+
+    private static readonly ConcurrentDictionary<string, string> PositionalTexts = new(StringComparer.Ordinal);
+
+    [GeneratedRegex(@"@p(\d+)\b")]
+    private static partial Regex NamedParameter();
 
     /// <summary>Takes no more statements and waits for the batches on their way to land.</summary>
     public async ValueTask DisposeAsync()
