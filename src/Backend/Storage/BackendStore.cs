@@ -139,6 +139,17 @@ public sealed class BackendStore : IAsyncDisposable
     public async Task<int> AddProgressAsync(long playerId, IReadOnlyList<ProgressRecord> records, long now)
     {
         if (records.Count == 0) return 0;
+        await EnsureReadyAsync();
+        if (_dialect.TakesArrays)
+        {
+            var names = new string[records.Count];
+            var counts = new int[records.Count];
+            var durations = new int[records.Count];
+            var statuses = new int[records.Count];
+            for (int i = 0; i < records.Count; i++)
+                (names[i], counts[i], durations[i], statuses[i]) = (records[i].StepName, records[i].StepCount, records[i].StepDuration, records[i].Status);
+            return (int)await _dialect.RunAsync(new Statement(ProgressArraysSql, [playerId, now, names, counts, durations, statuses], AnswersValue: false));
+        }
         if (records.Count > RowsPerStatement) return await WriteAsync((c, t) => InsertProgressAsync(c, t, playerId, records, now));
         var values = new object?[2 + 4 * records.Count];
         values[0] = playerId;
@@ -151,7 +162,6 @@ public sealed class BackendStore : IAsyncDisposable
             values[4 + 4 * i] = r.StepDuration;
             values[5 + 4 * i] = r.Status;
         }
-        await EnsureReadyAsync();
         return (int)await _dialect.RunAsync(new Statement(ProgressSql(records.Count), values, AnswersValue: false));
     }
 
@@ -185,6 +195,15 @@ public sealed class BackendStore : IAsyncDisposable
         }
         return written;
     }
+
+    /// <summary>The progress rows as four lists, one statement of six values for any number of rows.</summary>
+    private const string ProgressArraysSql =
+        """
+        INSERT INTO progress_records (player_id, step_name, step_count, step_duration, status, received_at)
+        SELECT @p0, r.step_name, r.step_count, r.step_duration, r.status, @p1
+        FROM unnest(@p2::text[], @p3::integer[], @p4::integer[], @p5::integer[]) WITH ORDINALITY AS r (step_name, step_count, step_duration, status, n)
+        ORDER BY r.n
+        """;
 
     private static readonly string?[] ProgressStatements = new string?[RowsPerStatement + 1];
 

@@ -15,6 +15,9 @@ public abstract class StoreDialect : IAsyncDisposable
     /// <summary>The column declaration of a table's own 64-bit id, filled in by the database.</summary>
     public abstract string IdColumn { get; }
 
+    /// <summary>True when a statement's value may be a list (an array of the database's own), so that many rows go as one statement.</summary>
+    public virtual bool TakesArrays => false;
+
     /// <summary>An open connection, ready for the shared queries.</summary>
     public abstract Task<DbConnection> OpenAsync(CancellationToken cancellation);
 
