@@ -170,16 +170,16 @@ public sealed class BackendStore : IAsyncDisposable
     {
         int written = 0;
         for (int start = 0; start < records.Count; start += RowsPerStatement)
-            {
+        {
             int rows = Math.Min(RowsPerStatement, records.Count - start);
             var command = _dialect.Command(c, t, ProgressSql(rows), 2 + 4 * rows);
             try
-                {
+            {
                 var p = command.Parameters;
                 p[0].Value = playerId;
                 p[1].Value = now;
                 for (int i = 0; i < rows; i++)
-                    {
+                {
                     var r = records[start + i];
                     p[2 + 4 * i].Value = r.StepName;
                     p[3 + 4 * i].Value = r.StepCount;
@@ -189,7 +189,7 @@ public sealed class BackendStore : IAsyncDisposable
                 written += await command.ExecuteNonQueryAsync();
             }
             finally
-                {
+            {
                 _dialect.Return(command);
             }
         }
