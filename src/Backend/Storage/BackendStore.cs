@@ -40,7 +40,7 @@ public sealed class BackendStore : IAsyncDisposable
     // Games
 
     public async Task<int> AddGameAsync(string name, string secretHash, string gameSettings, string settings, long now) =>
-        (int)await WriteAsync((c, t) => c.ExecuteScalarAsync<long>(
+        (int)await WriteStatementAsync((c, t) => c.ExecuteScalarAsync<long>(
             "INSERT INTO games (name, secret_hash, game_settings, settings, created_at) VALUES (@name, @secretHash, @gameSettings, @settings, @now) RETURNING id",
             new { name, secretHash, gameSettings, settings, now }, t));
 
@@ -61,13 +61,13 @@ public sealed class BackendStore : IAsyncDisposable
 
     /// <summary>Replaces the game settings or the remote settings text of a game (null keeps it); false when there is no such game.</summary>
     public async Task<bool> SetGameSettingsAsync(int id, string? gameSettings, string? settings) =>
-        await WriteAsync((c, t) => c.ExecuteAsync(
+        await WriteStatementAsync((c, t) => c.ExecuteAsync(
             "UPDATE games SET game_settings = COALESCE(@gameSettings, game_settings), settings = COALESCE(@settings, settings) WHERE id = @id",
             new { id = (long)id, gameSettings, settings }, t)) == 1;
 
     /// <summary>Starts or changes an A/B test; an inactive test hands out no assignment.</summary>
     public Task SetAbTestAsync(int gameId, int testId, int groupCount, bool active) =>
-        WriteAsync((c, t) => c.ExecuteAsync(
+        WriteStatementAsync((c, t) => c.ExecuteAsync(
             """
             INSERT INTO ab_tests (game_id, test_id, group_count, active) VALUES (@gameId, @testId, @groupCount, @active)
             ON CONFLICT (game_id, test_id) DO UPDATE SET group_count = excluded.group_count, active = excluded.active
@@ -84,7 +84,7 @@ public sealed class BackendStore : IAsyncDisposable
     }
 
     public Task SetQualitySettingAsync(int gameId, string deviceModel, int qualitySetting) =>
-        WriteAsync((c, t) => c.ExecuteAsync(
+        WriteStatementAsync((c, t) => c.ExecuteAsync(
             """
             INSERT INTO quality_settings (game_id, device_model, quality_setting) VALUES (@gameId, @deviceModel, @qualitySetting)
             ON CONFLICT (game_id, device_model) DO UPDATE SET quality_setting = excluded.quality_setting
@@ -103,33 +103,13 @@ public sealed class BackendStore : IAsyncDisposable
     // Players
 
     /// <summary>The player of this device in this game: the same one every time, made on the first registration.</summary>
-    public Task<long> RegisterAsync(int gameId, Registration r, long now) =>
-        WriteAsync(async (c, t) =>
-        {
-            var command = _dialect.Command(c, t, RegisterSql, 13);
-            try
-            {
-                var p = command.Parameters;
-                p[0].Value = (long)gameId;
-                p[1].Value = r.DeviceId;
-                p[2].Value = r.Platform;
-                p[3].Value = r.Environment;
-                p[4].Value = r.UserAge;
-                p[5].Value = r.Lang;
-                p[6].Value = r.DeviceModel;
-                p[7].Value = r.DeviceOs;
-                p[8].Value = r.ClientVersion;
-                p[9].Value = (object?)r.AdvertiserId ?? DBNull.Value;
-                p[10].Value = r.RefSource;
-                p[11].Value = r.AdjustId;
-                p[12].Value = now;
-                return Convert.ToInt64(await command.ExecuteScalarAsync(), CultureInfo.InvariantCulture);
-            }
-            finally
-            {
-                _dialect.Return(command);
-            }
-        });
+    public async Task<long> RegisterAsync(int gameId, Registration r, long now)
+    {
+        await EnsureReadyAsync();
+        return await _dialect.RunAsync(new Statement(RegisterSql,
+            [(long)gameId, r.DeviceId, r.Platform, r.Environment, r.UserAge, r.Lang, r.DeviceModel, r.DeviceOs,
+             r.ClientVersion, r.AdvertiserId, r.RefSource, r.AdjustId, now], AnswersValue: true));
+    }
 
     // Registration and progress are nearly all the traffic; their statements are written out once and kept prepared.
     private const string RegisterSql =
@@ -156,36 +136,74 @@ public sealed class BackendStore : IAsyncDisposable
 
     // Reports
 
-    public Task<int> AddProgressAsync(long playerId, IReadOnlyList<ProgressRecord> records, long now) =>
-        WriteAsync(async (c, t) =>
+    public async Task<int> AddProgressAsync(long playerId, IReadOnlyList<ProgressRecord> records, long now)
+    {
+        if (records.Count == 0) return 0;
+        await EnsureReadyAsync();
+        if (_dialect.TakesArrays)
         {
-            int written = 0;
-            for (int start = 0; start < records.Count; start += RowsPerStatement)
+            var names = new string[records.Count];
+            var counts = new int[records.Count];
+            var durations = new int[records.Count];
+            var statuses = new int[records.Count];
+            for (int i = 0; i < records.Count; i++)
+                (names[i], counts[i], durations[i], statuses[i]) = (records[i].StepName, records[i].StepCount, records[i].StepDuration, records[i].Status);
+            return (int)await _dialect.RunAsync(new Statement(ProgressArraysSql, [playerId, now, names, counts, durations, statuses], AnswersValue: false));
+        }
+        if (records.Count > RowsPerStatement) return await WriteAsync((c, t) => InsertProgressAsync(c, t, playerId, records, now));
+        var values = new object?[2 + 4 * records.Count];
+        values[0] = playerId;
+        values[1] = now;
+        for (int i = 0; i < records.Count; i++)
+        {
+            var r = records[i];
+            values[2 + 4 * i] = r.StepName;
+            values[3 + 4 * i] = r.StepCount;
+            values[4 + 4 * i] = r.StepDuration;
+            values[5 + 4 * i] = r.Status;
+        }
+        return (int)await _dialect.RunAsync(new Statement(ProgressSql(records.Count), values, AnswersValue: false));
+    }
+
+    /// <summary>The progress rows, a statement of up to <see cref="RowsPerStatement"/> rows at a time.</summary>
+    private async Task<int> InsertProgressAsync(DbConnection c, DbTransaction? t, long playerId, IReadOnlyList<ProgressRecord> records, long now)
+    {
+        int written = 0;
+        for (int start = 0; start < records.Count; start += RowsPerStatement)
+        {
+            int rows = Math.Min(RowsPerStatement, records.Count - start);
+            var command = _dialect.Command(c, t, ProgressSql(rows), 2 + 4 * rows);
+            try
             {
-                int rows = Math.Min(RowsPerStatement, records.Count - start);
-                var command = _dialect.Command(c, t, ProgressSql(rows), 2 + 4 * rows);
-                try
+                var p = command.Parameters;
+                p[0].Value = playerId;
+                p[1].Value = now;
+                for (int i = 0; i < rows; i++)
                 {
-                    var p = command.Parameters;
-                    p[0].Value = playerId;
-                    p[1].Value = now;
-                    for (int i = 0; i < rows; i++)
-                    {
-                        var r = records[start + i];
-                        p[2 + 4 * i].Value = r.StepName;
-                        p[3 + 4 * i].Value = r.StepCount;
-                        p[4 + 4 * i].Value = r.StepDuration;
-                        p[5 + 4 * i].Value = r.Status;
-                    }
-                    written += await command.ExecuteNonQueryAsync();
+                    var r = records[start + i];
+                    p[2 + 4 * i].Value = r.StepName;
+                    p[3 + 4 * i].Value = r.StepCount;
+                    p[4 + 4 * i].Value = r.StepDuration;
+                    p[5 + 4 * i].Value = r.Status;
                 }
-                finally
-                {
-                    _dialect.Return(command);
-                }
+                written += await command.ExecuteNonQueryAsync();
             }
-            return written;
-        });
+            finally
+            {
+                _dialect.Return(command);
+            }
+        }
+        return written;
+    }
+
+    /// <summary>The progress rows as four lists, one statement of six values for any number of rows.</summary>
+    private const string ProgressArraysSql =
+        """
+        INSERT INTO progress_records (player_id, step_name, step_count, step_duration, status, received_at)
+        SELECT @p0, r.step_name, r.step_count, r.step_duration, r.status, @p1
+        FROM unnest(@p2::text[], @p3::integer[], @p4::integer[], @p5::integer[]) WITH ORDINALITY AS r (step_name, step_count, step_duration, status, n)
+        ORDER BY r.n
+        """;
 
     private static readonly string?[] ProgressStatements = new string?[RowsPerStatement + 1];
 
@@ -207,12 +225,14 @@ public sealed class BackendStore : IAsyncDisposable
     /// Stores session records once each: a record sent again with the same key and content is the one already
     /// stored; the same key with other content is another record. Returns how many were new.
     /// </summary>
-    public Task<int> AddSessionRecordsAsync(int gameId, long playerId, IReadOnlyList<SessionRecord> records, long now) =>
-        WriteAsync((c, t) => InsertRowsAsync(c, t,
+    public Task<int> AddSessionRecordsAsync(int gameId, long playerId, IReadOnlyList<SessionRecord> records, long now)
+    {
+        // A record listed twice in one request is still one record.
+        var distinct = records.DistinctBy(r => (r.Key, ContentHash(r))).ToList();
+        Func<DbConnection, DbTransaction?, Task<int>> insert = (c, t) => InsertRowsAsync(c, t,
             "INSERT INTO session_records (game_id, player_id, record_key, duration, impression_data, content_hash, received_at) VALUES ",
             " ON CONFLICT (player_id, record_key, content_hash) DO NOTHING",
-            // A record listed twice in one request is still one record.
-            records.DistinctBy(r => (r.Key, ContentHash(r))).ToList(), new { gameId = (long)gameId, playerId, now },
+            distinct, new { gameId = (long)gameId, playerId, now },
             "(@gameId, @playerId, @k{0}, @d{0}, @i{0}, @h{0}, @now)",
             static (p, i, r) =>
             {
@@ -220,14 +240,18 @@ public sealed class BackendStore : IAsyncDisposable
                 p.Add("d" + i, r.Duration);
                 p.Add("i" + i, r.ImpressionData);
                 p.Add("h" + i, ContentHash(r));
-            }));
+            });
+        return distinct.Count <= RowsPerStatement ? WriteStatementAsync(insert) : WriteAsync(insert);
+    }
 
     /// <summary>Marks the records of a game with these keys confirmed; returns how many records that touched.</summary>
-    public Task<int> ConfirmSessionKeysAsync(int gameId, IReadOnlyList<string> keys) =>
-        WriteAsync(async (c, t) =>
+    public Task<int> ConfirmSessionKeysAsync(int gameId, IReadOnlyList<string> keys)
+    {
+        var distinct = keys.Distinct(StringComparer.Ordinal).ToArray();
+        Func<DbConnection, DbTransaction?, Task<int>> confirm = async (c, t) =>
         {
             int touched = 0;
-            foreach (var chunk in keys.Distinct(StringComparer.Ordinal).Chunk(KeysPerStatement))
+            foreach (var chunk in distinct.Chunk(KeysPerStatement))
             {
                 // The list is spelled out as parameters: Dapper would hand PostgreSQL an array instead, which "IN" does not take.
                 var parameters = new DynamicParameters(new { gameId = (long)gameId });
@@ -236,10 +260,12 @@ public sealed class BackendStore : IAsyncDisposable
                 touched += await c.ExecuteAsync($"UPDATE session_records SET confirmed = 1 WHERE game_id = @gameId AND record_key IN ({list})", parameters, t);
             }
             return touched;
-        });
+        };
+        return distinct.Length <= KeysPerStatement ? WriteStatementAsync(confirm) : WriteAsync(confirm);
+    }
 
     public Task AddLegacySessionAsync(long playerId, LegacySession s, long now) =>
-        WriteAsync((c, t) => c.ExecuteAsync(
+        WriteStatementAsync((c, t) => c.ExecuteAsync(
             """
             INSERT INTO legacy_sessions (player_id, duration, rewarded_watched, interstitial_watched, banner_watched, received_at)
             VALUES (@playerId, @Duration, @RewardedWatched, @InterstitialWatched, @BannerWatched, @now)
@@ -247,22 +273,22 @@ public sealed class BackendStore : IAsyncDisposable
             new { playerId, s.Duration, s.RewardedWatched, s.InterstitialWatched, s.BannerWatched, now }, t));
 
     public Task AddPushTokenAsync(long playerId, string pushToken, long now) =>
-        WriteAsync((c, t) => c.ExecuteAsync(
+        WriteStatementAsync((c, t) => c.ExecuteAsync(
             "INSERT INTO push_tokens (player_id, push_token, received_at) VALUES (@playerId, @pushToken, @now)",
             new { playerId, pushToken, now }, t));
 
     public Task AddAbTestReportAsync(long playerId, int abTestId, int abTestGroup, long now) =>
-        WriteAsync((c, t) => c.ExecuteAsync(
+        WriteStatementAsync((c, t) => c.ExecuteAsync(
             "INSERT INTO ab_test_reports (player_id, ab_test_id, ab_test_group, received_at) VALUES (@playerId, @abTestId, @abTestGroup, @now)",
             new { playerId, abTestId, abTestGroup, now }, t));
 
     public Task AddAdvertiserIdAsync(long playerId, string advertiserId, long now) =>
-        WriteAsync((c, t) => c.ExecuteAsync(
+        WriteStatementAsync((c, t) => c.ExecuteAsync(
             "INSERT INTO advertiser_ids (player_id, advertiser_id, received_at) VALUES (@playerId, @advertiserId, @now)",
             new { playerId, advertiserId, now }, t));
 
     public Task AddPerformanceReportAsync(int gameId, PerformanceReport p, long now) =>
-        WriteAsync((c, t) => c.ExecuteAsync(
+        WriteStatementAsync((c, t) => c.ExecuteAsync(
             """
             INSERT INTO performance_reports (game_id, device_model, device_os, quality_setting, initial_fps, final_fps, received_at)
             VALUES (@gameId, @DeviceModel, @DeviceOs, @QualitySetting, @InitialFps, @FinalFps, @now)
@@ -276,7 +302,7 @@ public sealed class BackendStore : IAsyncDisposable
     /// database for a request's records, not one per record. <paramref name="row"/> is a value list with "{0}"
     /// for the row's index; <paramref name="add"/> adds that row's parameters. Returns the rows written.
     /// </summary>
-    private static async Task<int> InsertRowsAsync<T>(DbConnection connection, DbTransaction transaction, string head, string tail,
+    private static async Task<int> InsertRowsAsync<T>(DbConnection connection, DbTransaction? transaction, string head, string tail,
         IReadOnlyList<T> rows, object shared, string row, Action<DynamicParameters, int, T> add)
     {
         int written = 0;
@@ -302,6 +328,13 @@ public sealed class BackendStore : IAsyncDisposable
     {
         await EnsureReadyAsync();
         return await _dialect.WriteAsync(work);
+    }
+
+    /// <summary>A write of exactly one statement, which the database keeps whole without a transaction of ours.</summary>
+    private async Task<T> WriteStatementAsync<T>(Func<DbConnection, DbTransaction?, Task<T>> statement)
+    {
+        await EnsureReadyAsync();
+        return await _dialect.WriteStatementAsync(statement);
     }
 
     private async Task MigrateAsync()

@@ -67,7 +67,7 @@ public sealed class SqliteDialect : StoreDialect
     /// On the writer's connection, the same prepared statement for the same text every time: parsing and
     /// planning a statement cost more than running these small ones, and the writer is what every write waits for.
     /// </summary>
-    public override DbCommand Command(DbConnection connection, DbTransaction transaction, string sql, int parameterCount)
+    public override DbCommand Command(DbConnection connection, DbTransaction? transaction, string sql, int parameterCount)
     {
         if (!ReferenceEquals(connection, _writer)) return base.Command(connection, transaction, sql, parameterCount);
         if (!_prepared.TryGetValue(sql, out var command))

@@ -15,6 +15,9 @@ public abstract class StoreDialect : IAsyncDisposable
     /// <summary>The column declaration of a table's own 64-bit id, filled in by the database.</summary>
     public abstract string IdColumn { get; }
 
+    /// <summary>True when a statement's value may be a list (an array of the database's own), so that many rows go as one statement.</summary>
+    public virtual bool TakesArrays => false;
+
     /// <summary>An open connection, ready for the shared queries.</summary>
     public abstract Task<DbConnection> OpenAsync(CancellationToken cancellation);
 
@@ -29,10 +32,40 @@ public abstract class StoreDialect : IAsyncDisposable
     }
 
     /// <summary>
-    /// A command for <paramref name="sql"/> in <paramref name="transaction"/>, with parameters "@p0" to
+    /// Runs one statement as a write of its own: the value it answers when it answers one, else the rows it changed.
+    /// A store may send it in one round trip and one commit with the statements of other requests; its outcome,
+    /// success or error, is still its own.
+    /// </summary>
+    public virtual Task<long> RunAsync(Statement statement) =>
+        WriteAsync(async (connection, transaction) =>
+        {
+            var command = Command(connection, transaction, statement.Sql, statement.Values.Length);
+            try
+            {
+                for (int i = 0; i < statement.Values.Length; i++) command.Parameters[i].Value = statement.Values[i] ?? DBNull.Value;
+                return statement.AnswersValue
+                    ? Convert.ToInt64(await command.ExecuteScalarAsync(), System.Globalization.CultureInfo.InvariantCulture)
+                    : await command.ExecuteNonQueryAsync();
+            }
+            finally
+            {
+                Return(command);
+            }
+        });
+
+    /// <summary>
+    /// Runs <paramref name="statement"/>, which sends the database exactly one statement. A single statement is
+    /// kept whole by the database itself, so a store whose transactions cost round trips of their own runs it
+    /// without one (the transaction handed over is then null); by default it is a write like any other.
+    /// </summary>
+    public virtual Task<T> WriteStatementAsync<T>(Func<DbConnection, DbTransaction?, Task<T>> statement) =>
+        WriteAsync<T>((connection, transaction) => statement(connection, transaction));
+
+    /// <summary>
+    /// A command for <paramref name="sql"/> in <paramref name="transaction"/> (none when null), with parameters "@p0" to
     /// "@p{count - 1}" in place for their values. Hand it back with <see cref="Return"/>, never dispose it.
     /// </summary>
-    public virtual DbCommand Command(DbConnection connection, DbTransaction transaction, string sql, int parameterCount)
+    public virtual DbCommand Command(DbConnection connection, DbTransaction? transaction, string sql, int parameterCount)
     {
         var command = connection.CreateCommand();
         command.CommandText = sql;
