@@ -6,9 +6,9 @@ using MixClass.Startup.Benchmarks;
 //   dotnet build -c Release src/MixClass
 //   xvfb-run -a -s "-noreset -screen 0 1280x1024x24" dotnet run -c Release --project bench/Startup.Benchmarks -- [pairs] [--game PATH]
 // Each pair runs the empty window, the game with its picture cache warm (it plays level 1 and presses Next), the same
-// with --silent (no sounds made, no audio device opened), and the game with its picture cache emptied (a first launch).
-// Figures: time from the process start to the first frame shown, from the press on Next to level 2's first frame, and
-// the peak resident set (over level 1 and level 2's first frame).
+// with --silent (no sounds made, no audio device opened), and the game with its picture cache emptied (a first launch,
+// which also plays on to level 2). Figures: time from the process start to the first frame shown, from the press on
+// Next to level 2's first frame, and the peak resident set (over level 1 and level 2's first frame).
 if (args.Length > 0 && args[0] == EmptyWindow.Mode) return EmptyWindow.Run();
 
 int pairs = args.Length > 0 && int.TryParse(args[0], out int p) && p > 0 ? p : 7;
@@ -24,8 +24,9 @@ string cache = Path.Combine(scratch, "cache");
 Directory.CreateDirectory(scratch);
 try
 {
-    // One untimed run fills the cache and lets the system's file cache hold the game's files.
-    ChildRun.Measure(Game(game, scratch, cache, "warm-up"), waitForNextLevel: false);
+    // One untimed run fills the cache and lets the system's file cache hold the game's files. It plays on to level 2,
+    // so that the pictures painted in the background after its first frame are in the cache too.
+    ChildRun.Measure(Game(game, scratch, cache, "warm-up"), waitForNextLevel: true);
     var empty = new List<RunFigures>();
     var warm = new List<RunFigures>();
     var cold = new List<RunFigures>();
@@ -40,11 +41,14 @@ try
         // folder, and a machine has those from every program that drew before, the empty window included.
         string pictures = Path.Combine(cache, "MixClass");
         if (Directory.Exists(pictures)) Directory.Delete(pictures, recursive: true);
-        cold.Add(ChildRun.Measure(Game(game, scratch, cache, $"cold-{pair}"), waitForNextLevel: false));
-        // The next warm run finds the cache the cold run made, as a second launch would.
+        // The cold run plays on to level 2 like the warm ones: a first launch paints the pictures of the later
+        // classrooms in the background after its first frame, and a run ended at that frame would leave them to the
+        // next warm run, which would then be partly cold. So the next warm run finds the whole cache, as a second
+        // launch after a first one played for a while would.
+        cold.Add(ChildRun.Measure(Game(game, scratch, cache, $"cold-{pair}"), waitForNextLevel: true));
         Console.WriteLine($"pair {pair + 1}: empty {empty[^1].FirstFrameSeconds:0.000} s {empty[^1].PeakMiB:0} MiB; " +
                           $"game {warm[^1].FirstFrameSeconds:0.000} s, next level {warm[^1].NextLevelMs:0.0} ms in {warm[^1].NextLevelFrames} frames, " +
-                          $"{warm[^1].PeakMiB:0} MiB; silent {silent[^1].FirstFrameSeconds:0.000} s {silent[^1].PeakMiB:0} MiB; cold {cold[^1].FirstFrameSeconds:0.000} s");
+                          $"{warm[^1].PeakMiB:0} MiB; silent {silent[^1].FirstFrameSeconds:0.000} s {silent[^1].PeakMiB:0} MiB; cold {cold[^1].FirstFrameSeconds:0.000} s {cold[^1].PeakMiB:0} MiB");
     }
 
     Console.WriteLine();
@@ -62,6 +66,7 @@ try
     Console.WriteLine($"| frames from Next to level 2 | {Stats.Summary(warm.Select(w => (double)w.NextLevelFrames!.Value), "0")} | | |");
     Console.WriteLine($"| peak memory (MiB) | {Stats.Summary(warm.Select(w => w.PeakMiB), "0")} | {Stats.Summary(empty.Select(e => e.PeakMiB), "0")} | {Stats.Median(warm.Select(w => w.PeakMiB)) / emptyPeak:0.00}x |");
     Console.WriteLine($"| peak memory, --silent (MiB) | {Stats.Summary(silent.Select(s => s.PeakMiB), "0")} | | {Stats.Median(silent.Select(s => s.PeakMiB)) / emptyPeak:0.00}x |");
+    Console.WriteLine($"| peak memory, cold cache (MiB) | {Stats.Summary(cold.Select(c => c.PeakMiB), "0")} | | {Stats.Median(cold.Select(c => c.PeakMiB)) / emptyPeak:0.00}x |");
     return 0;
 }
 finally
