@@ -150,50 +150,31 @@ public sealed class BackendStore : IAsyncDisposable
                 (names[i], counts[i], durations[i], statuses[i]) = (records[i].StepName, records[i].StepCount, records[i].StepDuration, records[i].Status);
             return (int)await _dialect.RunAsync(new Statement(ProgressArraysSql, [playerId, now, names, counts, durations, statuses], AnswersValue: false));
         }
-        if (records.Count > RowsPerStatement) return await WriteAsync((c, t) => InsertProgressAsync(c, t, playerId, records, now));
-        var values = new object?[2 + 4 * records.Count];
+        if (records.Count <= RowsPerStatement) return (int)await _dialect.RunAsync(ProgressRows(playerId, now, records, 0, records.Count));
+        return await WriteAsync(async (c, t) =>
+        {
+            int written = 0;
+            for (int start = 0; start < records.Count; start += RowsPerStatement)
+                written += (int)await _dialect.ExecuteAsync(c, t, ProgressRows(playerId, now, records, start, Math.Min(RowsPerStatement, records.Count - start)));
+            return written;
+        });
+    }
+
+    /// <summary>The insert of <paramref name="rows"/> records from <paramref name="start"/>: the player and the time, then four values a row.</summary>
+    private static Statement ProgressRows(long playerId, long now, IReadOnlyList<ProgressRecord> records, int start, int rows)
+    {
+        var values = new object?[2 + 4 * rows];
         values[0] = playerId;
         values[1] = now;
-        for (int i = 0; i < records.Count; i++)
+        for (int i = 0; i < rows; i++)
         {
-            var r = records[i];
+            var r = records[start + i];
             values[2 + 4 * i] = r.StepName;
             values[3 + 4 * i] = r.StepCount;
             values[4 + 4 * i] = r.StepDuration;
             values[5 + 4 * i] = r.Status;
         }
-        return (int)await _dialect.RunAsync(new Statement(ProgressSql(records.Count), values, AnswersValue: false));
-    }
-
-    /// <summary>The progress rows, a statement of up to <see cref="RowsPerStatement"/> rows at a time.</summary>
-    private async Task<int> InsertProgressAsync(DbConnection c, DbTransaction? t, long playerId, IReadOnlyList<ProgressRecord> records, long now)
-    {
-        int written = 0;
-        for (int start = 0; start < records.Count; start += RowsPerStatement)
-        {
-            int rows = Math.Min(RowsPerStatement, records.Count - start);
-            var command = _dialect.Command(c, t, ProgressSql(rows), 2 + 4 * rows);
-            try
-            {
-                var p = command.Parameters;
-                p[0].Value = playerId;
-                p[1].Value = now;
-                for (int i = 0; i < rows; i++)
-                {
-                    var r = records[start + i];
-                    p[2 + 4 * i].Value = r.StepName;
-                    p[3 + 4 * i].Value = r.StepCount;
-                    p[4 + 4 * i].Value = r.StepDuration;
-                    p[5 + 4 * i].Value = r.Status;
-                }
-                written += await command.ExecuteNonQueryAsync();
-            }
-            finally
-            {
-                _dialect.Return(command);
-            }
-        }
-        return written;
+        return new Statement(ProgressSql(rows), values, AnswersValue: false);
     }
 
     /// <summary>The progress rows as four lists, one statement of six values for any number of rows.</summary>

@@ -37,29 +37,31 @@ public abstract class StoreDialect : IAsyncDisposable
     /// success or error, is still its own.
     /// </summary>
     public virtual Task<long> RunAsync(Statement statement) =>
-        WriteAsync(async (connection, transaction) =>
+        WriteAsync((connection, transaction) => ExecuteAsync(connection, transaction, statement));
+
+    /// <summary>Runs <paramref name="statement"/> on <paramref name="connection"/>, in <paramref name="transaction"/> (none when null): what <see cref="RunAsync"/> answers.</summary>
+    public async Task<long> ExecuteAsync(DbConnection connection, DbTransaction? transaction, Statement statement)
+    {
+        var command = Command(connection, transaction, statement.Sql, statement.Values.Length);
+        try
         {
-            var command = Command(connection, transaction, statement.Sql, statement.Values.Length);
-            try
-            {
-                for (int i = 0; i < statement.Values.Length; i++) command.Parameters[i].Value = statement.Values[i] ?? DBNull.Value;
-                return statement.AnswersValue
-                    ? Convert.ToInt64(await command.ExecuteScalarAsync(), System.Globalization.CultureInfo.InvariantCulture)
-                    : await command.ExecuteNonQueryAsync();
-            }
-            finally
-            {
-                Return(command);
-            }
-        });
+            for (int i = 0; i < statement.Values.Length; i++) command.Parameters[i].Value = statement.Values[i] ?? DBNull.Value;
+            return statement.AnswersValue
+                ? Convert.ToInt64(await command.ExecuteScalarAsync(), System.Globalization.CultureInfo.InvariantCulture)
+                : await command.ExecuteNonQueryAsync();
+        }
+        finally
+        {
+            Return(command);
+        }
+    }
 
     /// <summary>
     /// Runs <paramref name="statement"/>, which sends the database exactly one statement. A single statement is
     /// kept whole by the database itself, so a store whose transactions cost round trips of their own runs it
     /// without one (the transaction handed over is then null); by default it is a write like any other.
     /// </summary>
-    public virtual Task<T> WriteStatementAsync<T>(Func<DbConnection, DbTransaction?, Task<T>> statement) =>
-        WriteAsync<T>((connection, transaction) => statement(connection, transaction));
+    public virtual Task<T> WriteStatementAsync<T>(Func<DbConnection, DbTransaction?, Task<T>> statement) => WriteAsync<T>(statement);
 
     /// <summary>
     /// A command for <paramref name="sql"/> in <paramref name="transaction"/> (none when null), with parameters "@p0" to
