@@ -24,16 +24,20 @@ string cache = Path.Combine(scratch, "cache");
 Directory.CreateDirectory(scratch);
 try
 {
-    // One untimed run fills the cache and lets the system's file cache hold the game's files. It plays on to level 2,
-    // so that the pictures painted in the background after its first frame are in the cache too.
-    ChildRun.Measure(Game(game, scratch, cache, "warm-up"), waitForNextLevel: true);
+    // Untimed runs fill the caches and let the system's file cache hold the game's files. The game's play on to level
+    // 2, so that the pictures painted in the background after the first frame are in the cache too. The software
+    // renderer keeps the pipelines it compiled in the same folder, but a run leaves only part of them there: a few
+    // more files each run, for about five runs. A run on a partly warm folder compiles again in its first frame, so
+    // the warm-up goes on until a round adds no file, and both programs start from the same folder.
+    int rounds = WarmUp(game, scratch, cache);
+    Console.WriteLine($"warm-up: {rounds} rounds until the cache folder stopped growing");
     var empty = new List<RunFigures>();
     var warm = new List<RunFigures>();
     var cold = new List<RunFigures>();
     var silent = new List<RunFigures>();
     for (int pair = 0; pair < pairs; pair++)
     {
-        empty.Add(ChildRun.Measure(Empty(), waitForNextLevel: false));
+        empty.Add(ChildRun.Measure(Empty(cache), waitForNextLevel: false));
         // Which of the two warm runs goes first swaps every pair: the second opens on warmer caches.
         foreach (bool quiet in pair % 2 == 0 ? new[] { false, true } : new[] { true, false })
             (quiet ? silent : warm).Add(ChildRun.Measure(Game(game, scratch, cache, $"{(quiet ? "silent" : "warm")}-{pair}", quiet), waitForNextLevel: true));
@@ -74,13 +78,32 @@ finally
     Directory.Delete(scratch, recursive: true);
 }
 
-static ProcessStartInfo Empty()
+static ProcessStartInfo Empty(string cache)
 {
     var start = new ProcessStartInfo(Environment.ProcessPath!);
     if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") start.ArgumentList.Add(typeof(EmptyWindow).Assembly.Location);
     start.ArgumentList.Add(EmptyWindow.Mode);
+    start.Environment["XDG_CACHE_HOME"] = cache;
     return start;
 }
+
+// Rounds of one empty window and one game run (to level 2), until a round leaves the cache folder with no more
+// files than before; at most MaxRounds.
+static int WarmUp(string game, string scratch, string cache)
+{
+    const int MaxRounds = 12;
+    int files = FilesIn(cache);
+    for (int round = 1; ; round++)
+    {
+        ChildRun.Measure(Empty(cache), waitForNextLevel: false);
+        ChildRun.Measure(Game(game, scratch, cache, $"warm-up-{round}"), waitForNextLevel: true);
+        int now = FilesIn(cache);
+        if (now <= files || round == MaxRounds) return round;
+        files = now;
+    }
+}
+
+static int FilesIn(string folder) => Directory.Exists(folder) ? Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories).Count() : 0;
 
 static ProcessStartInfo Game(string game, string scratch, string cache, string run, bool silent = false)
 {

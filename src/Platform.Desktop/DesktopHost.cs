@@ -86,6 +86,9 @@ public sealed class DesktopHost
     {
         // The preparation, then the preferences, run on a worker while the window opens, hidden until both are done:
         // a failure or a refused file stops the run without a window ever showing.
+        // The SQLite library loads beside the preparation, so opening the preferences after it finds it ready; no
+        // file is touched before the preparation succeeded. A library that fails to load fails that opening too.
+        _ = Task.Run(PreferenceDatabase.LoadLibrary);
         var preparing = Task.Run(prepare);
         var opening = preparing.ContinueWith(prepared => prepared.Result == 0 ? OpenPreferences() : null,
             CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);

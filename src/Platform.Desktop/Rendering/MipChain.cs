@@ -1,32 +1,34 @@
 using System.Runtime.InteropServices;
 using MixClass.Platform.Pictures;
+using Raylib_cs;
 
 namespace MixClass.Platform.Desktop.Rendering;
 
 /// <summary>
 /// A picture's whole mipmap chain in one buffer, level after level down to 1 × 1 (each level half the one before,
 /// rounded down, at least 1), as the GPU upload takes it, for RGBA pictures and the font's gray-and-alpha atlas. Made here with a 2 × 2 box filter because software
-/// renderers make mipmaps slowly: on llvmpipe, generating them took most of each texture's upload.
+/// renderers make mipmaps slowly: on llvmpipe, generating them took most of each texture's upload, and the first
+/// generation in a run sets up its blitter first.
 /// </summary>
 /// The buffer is native memory, freed at once after the upload: a large one-off buffer in the managed heap would
 /// stay in the process's memory long after.
 internal sealed unsafe class MipChain : IDisposable
 {
     private byte* _buffer;
+    private readonly int _width;
+    private readonly int _height;
+    private readonly int _channels;
 
-    private MipChain(byte* buffer, int length, int levels)
+    private MipChain(byte* buffer, int levels, int width, int height, int channels)
     {
         _buffer = buffer;
-        Length = length;
         Levels = levels;
+        _width = width;
+        _height = height;
+        _channels = channels;
     }
 
-    /// <summary>The levels one after the other, <see cref="Length"/> bytes; valid until disposed.</summary>
-    public byte* Buffer => _buffer;
-
     public int Levels { get; }
-
-    public int Length { get; }
 
     public static int LevelCount(int width, int height) => 1 + (int)Math.Floor(Math.Log2(Math.Max(width, height)));
 
@@ -52,7 +54,25 @@ internal sealed unsafe class MipChain : IDisposable
             Halve(buffer, channels, source, sourceWidth, sourceHeight, target, w, h);
             (source, sourceWidth, sourceHeight) = (target, w, h);
         }
-        return new MipChain(buffer, (int)total, levels);
+        return new MipChain(buffer, levels, width, height, channels);
+    }
+
+    /// <summary>
+    /// A texture of the whole chain, sampled trilinearly: RGBA for 4 bytes per pixel, gray and alpha for 2. The
+    /// chain may be disposed right after. Needs the window's graphics context.
+    /// </summary>
+    public Texture2D Upload()
+    {
+        var format = _channels switch
+        {
+            4 => PixelFormat.UncompressedR8G8B8A8,
+            2 => PixelFormat.UncompressedGrayAlpha,
+            _ => throw new InvalidOperationException($"No texture format has {_channels} bytes per pixel."),
+        };
+        var image = new Image { Data = _buffer, Width = _width, Height = _height, Mipmaps = Levels, Format = format };
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        return texture;
     }
 
     /// <summary>Each target pixel is the mean of the 2 × 2 source pixels under it (clamped at an odd edge).</summary>

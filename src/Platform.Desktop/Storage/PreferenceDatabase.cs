@@ -10,6 +10,16 @@ internal static class PreferenceDatabase
     private const string Schema =
         "CREATE TABLE IF NOT EXISTS preferences (key TEXT NOT NULL PRIMARY KEY, kind INTEGER NOT NULL, value) WITHOUT ROWID";
 
+    /// <summary>
+    /// Loads the SQLite library and readies its wrapper, touching no file: a run's first connection pays tens of
+    /// milliseconds for that, which a worker can pay while the settings are read and the window opens.
+    /// </summary>
+    public static void LoadLibrary()
+    {
+        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = ":memory:" }.ToString());
+        connection.Open();
+    }
+
     /// <summary>Opens (or creates) the database, checks every page and readies the table.</summary>
     /// <exception cref="InvalidDataException">The integrity check found damage.</exception>
     /// <exception cref="SqliteException">SQLite could not open, read or lock the file, or can only read it.</exception>

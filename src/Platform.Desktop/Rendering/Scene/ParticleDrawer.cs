@@ -9,19 +9,21 @@ namespace MixClass.Platform.Desktop.Rendering.Scene;
 /// Particles as camera-facing squares showing a soft disc (or the effect's picture), all of one effect in one
 /// batch: a burst of a hundred particles is one draw call.
 /// </summary>
-internal sealed class ParticleDrawer : IDisposable
+internal sealed unsafe class ParticleDrawer : IDisposable
 {
+    private const int SoftDiscSize = 64;
     private readonly TextureCache _textures;
     private readonly Texture2D _softDisc;
 
     public ParticleDrawer(TextureCache textures)
     {
         _textures = textures;
-        var image = Raylib.GenImageGradientRadial(64, 64, 0.5f, Raylib_cs.Color.White, new Raylib_cs.Color(255, 255, 255, 0));
-        _softDisc = Raylib.LoadTextureFromImage(image);
+        // Its mipmaps are made here, as every picture's are: the software renderer's first mipmap generation
+        // sets up its blitter, which cost the start about 65 ms before the first frame.
+        var image = Raylib.GenImageGradientRadial(SoftDiscSize, SoftDiscSize, 0.5f, Raylib_cs.Color.White, new Raylib_cs.Color(255, 255, 255, 0));
+        using (var chain = MipChain.Of(new ReadOnlySpan<byte>(image.Data, SoftDiscSize * SoftDiscSize * 4), SoftDiscSize, SoftDiscSize, channels: 4))
+            _softDisc = chain.Upload();
         Raylib.UnloadImage(image);
-        Raylib.GenTextureMipmaps(ref _softDisc);
-        Raylib.SetTextureFilter(_softDisc, TextureFilter.Trilinear);
     }
 
     public void Draw(ParticleEffect effect, PictureRegistry pictures, in CameraView view)

@@ -85,9 +85,7 @@ internal sealed unsafe class FontRaster : IDisposable
     public Font Upload()
     {
         var chain = _chain ?? throw new ObjectDisposedException(nameof(FontRaster));
-        var image = new Image { Data = chain.Buffer, Width = Width, Height = Height, Mipmaps = chain.Levels, Format = PixelFormat.UncompressedGrayAlpha };
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        var texture = chain.Upload();
         var font = new Font
         {
             BaseSize = UiFont.AtlasSize, GlyphCount = GlyphCount, GlyphPadding = GlyphPadding,
