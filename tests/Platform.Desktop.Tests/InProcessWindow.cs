@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace MixClass.Platform.Desktop.Tests;
 
 /// <summary>
@@ -5,7 +7,16 @@ namespace MixClass.Platform.Desktop.Tests;
 /// own X server): two at once would share that window, so they run one at a time.
 /// </summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class InProcessWindow
+public sealed partial class InProcessWindow
 {
     public const string Name = "In-process window";
+
+    /// <summary>
+    /// Points this process at <paramref name="display"/>: the window library reads the display from the process's
+    /// own environment, which the runtime's copy does not reach.
+    /// </summary>
+    public static void UseDisplay(string display) => Assert.Equal(0, setenv("DISPLAY", display, 1));
+
+    [LibraryImport("libc.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int setenv(string name, string value, int overwrite);
 }

@@ -20,8 +20,7 @@ public sealed partial class InstantClickTests
     public void A_click_whose_press_and_release_reach_the_window_in_one_poll_is_one_press_then_one_release()
     {
         using var server = XServer.Start();
-        // The window library reads the display from the process's own environment, which the runtime's copy does not reach.
-        Assert.Equal(0, setenv("DISPLAY", server.Display, 1));
+        InProcessWindow.UseDisplay(server.Display);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(200, 200, "instant click");
         IntPtr x = XOpenDisplay(server.Display);
@@ -70,9 +69,6 @@ public sealed partial class InstantClickTests
             Thread.Yield();
         }
     }
-
-    [LibraryImport("libc.so.6", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int setenv(string name, string value, int overwrite);
 
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
     private static partial IntPtr XOpenDisplay(string name);
