@@ -24,11 +24,11 @@ string cache = Path.Combine(scratch, "cache");
 Directory.CreateDirectory(scratch);
 try
 {
-    // Untimed runs fill the caches and let the system's file cache hold the game's files. The game's play on to level
-    // 2, so that the pictures painted in the background after the first frame are in the cache too. The software
-    // renderer keeps the pipelines it compiled in the same folder, but a run leaves only part of them there: a few
-    // more files each run, for about five runs. A run on a partly warm folder compiles again in its first frame, so
-    // the warm-up goes on until a round adds no file, and both programs start from the same folder.
+    // Untimed runs fill the caches and let the system's file cache hold the game's files. The game's runs play on to
+    // level 2, so that the pictures painted in the background after the first frame are in the cache too. The
+    // software renderer keeps the pipelines it compiled in the same folder, but a run leaves only part of them there:
+    // a few more files each run, for eight runs on our machine. A run on a partly warm folder compiles again in its
+    // first frame, so the warm-up goes on until a round adds no file, and both programs start from the same folder.
     int rounds = WarmUp(game, scratch, cache);
     Console.WriteLine($"warm-up: {rounds} rounds until the cache folder stopped growing");
     var empty = new List<RunFigures>();

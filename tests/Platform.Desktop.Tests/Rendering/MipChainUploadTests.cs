@@ -23,7 +23,6 @@ public sealed class MipChainUploadTests
         using var server = XServer.Start();
         InProcessWindow.UseDisplay(server.Display);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
         Raylib.InitWindow(Size, Size, "mip chain");
         try
         {
