@@ -152,6 +152,8 @@ public sealed class DesktopHost
             setup(world);
             if (world.Scenes.SceneCount > 0) world.Scenes.LoadSceneNow(0);
             world.Loop.RunUpdate();
+            // The first frame's pictures are in memory now; their mip chains are made here, not on the window's thread.
+            renderer.PrepareUploads(world);
         }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
         FramePresenter presenter;
         try
