@@ -68,8 +68,10 @@ public sealed class DesktopHost
     /// </param>
     public int Run(Action<World> setup, Func<int>? prepare = null)
     {
-        // The fonts need no window: they are rasterised on workers while the preferences and the window open.
+        // The fonts need no window: they are rasterised on workers while the preferences and the window open; the
+        // mouse's button callback is looked for in the library's file meanwhile too.
         var fonts = FontRaster.StartBoth();
+        MouseButtonEvents.FindAhead();
         try
         {
             return Run(setup, prepare ?? (() => 0), fonts);
@@ -131,29 +133,37 @@ public sealed class DesktopHost
 
     private int Run(Action<World> setup, Task<int> preparing, Task<SqlitePreferenceStore?> opening, DisplayProbe probe, (Task<FontRaster?> Regular, Task<FontRaster?> Bold) fonts)
     {
-        // The renderer makes its GPU resources once the window is open; the world may know it before.
-        var renderer = new RaylibFrameRenderer(fonts) { WholeFramesOnly = _options.WholeFramesOnly };
         // A fixed frame length makes a run repeatable frame for frame (screenshots, tests); otherwise real time.
         VirtualClock? fixedClock = _options.FixedFrameSeconds is null ? null : new VirtualClock();
         long fixedStep = Ticks.FromSeconds(_options.FixedFrameSeconds ?? 0);
-        var world = new World(fixedClock ?? (IClock)new MonotonicClock(), _log);
-        world.Loop.Renderer = renderer;
-        World.Current = world;
-        world.Services.Screen.Resize(_options.Width, _options.Height);
-        fixedClock?.Advance(fixedStep);
-
-        // Opening the window and making the renderer's shader and fonts is the graphics driver's work on this thread;
-        // building the first scene and updating its first frame needs no window. So the two run side by side, and
-        // the world is this thread's again once both are done: until then only the worker touches it.
-        var firstUpdate = opening.ContinueWith(opened =>
+        // Opening the window and making the renderer's shader and fonts is the graphics driver's work on this thread.
+        // Making the world and the renderer (whose GPU resources come only once the window is open), building the
+        // first scene and updating its first frame need no window, so they run on workers side by side with it; the
+        // world is this thread's again once all are done: until then only the workers touch it.
+        var making = Task.Run(() =>
         {
-            if (opened.Result is not { } preferences) return;
+            var renderer = new RaylibFrameRenderer(fonts) { WholeFramesOnly = _options.WholeFramesOnly };
+            var world = new World(fixedClock ?? (IClock)new MonotonicClock(), _log);
+            world.Loop.Renderer = renderer;
+            World.Current = world;
+            world.Services.Screen.Resize(_options.Width, _options.Height);
+            fixedClock?.Advance(fixedStep);
+            return (Renderer: renderer, World: world);
+        });
+        var firstUpdate = Task.WhenAll(opening, making).ContinueWith(_ =>
+        {
+            if (opening.Result is not { } preferences) return;
+            var (renderer, world) = making.Result;
             world.Services.Preferences = preferences;
             setup(world);
             if (world.Scenes.SceneCount > 0) world.Scenes.LoadSceneNow(0);
             world.Loop.RunUpdate();
+            // The first frame's pictures are in memory now; their mip chains are made here, not on the window's thread.
+            renderer.PrepareUploads(world);
         }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
         FramePresenter presenter;
+        RaylibFrameRenderer renderer;
+        World world;
         try
         {
             // Multisampling has to be asked for before the window exists; 4x is what software renderers offer.
@@ -176,6 +186,7 @@ public sealed class DesktopHost
             // Escape belongs to the game, not to a hidden quit shortcut.
             Raylib.SetExitKey(KeyboardKey.Null);
             presenter = new FramePresenter(SubBufferCopy.TryCreate());
+            (renderer, world) = making.GetAwaiter().GetResult();
             renderer.Open(presenter);
             firstUpdate.GetAwaiter().GetResult();
         }
@@ -183,7 +194,7 @@ public sealed class DesktopHost
         {
             ((IAsyncResult)firstUpdate).AsyncWaitHandle.WaitOne();
             Opened(opening)?.Dispose();
-            renderer.Dispose();
+            if (making.IsCompletedSuccessfully) making.Result.Renderer.Dispose();
             World.Current = null;
             if (Raylib.IsWindowReady()) Raylib.CloseWindow();
             throw;

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using MixClass.Platform.Pictures;
 using Raylib_cs;
 
@@ -10,18 +9,21 @@ namespace MixClass.Platform.Desktop.Rendering;
 /// renderers make mipmaps slowly: on llvmpipe, generating them took most of each texture's upload, and the first
 /// generation in a run sets up its blitter first.
 /// </summary>
-/// The buffer is native memory, freed at once after the upload: a large one-off buffer in the managed heap would
-/// stay in the process's memory long after.
+/// The buffer is native memory mapped for it alone (<see cref="PageMemory"/>), handed back at once after the upload:
+/// a large one-off buffer in the managed heap, or many alive together in the C heap, would stay in the process's
+/// memory long after.
 internal sealed unsafe class MipChain : IDisposable
 {
     private byte* _buffer;
+    private readonly nuint _size;
     private readonly int _width;
     private readonly int _height;
     private readonly int _channels;
 
-    private MipChain(byte* buffer, int levels, int width, int height, int channels)
+    private MipChain(byte* buffer, nuint size, int levels, int width, int height, int channels)
     {
         _buffer = buffer;
+        _size = size;
         Levels = levels;
         _width = width;
         _height = height;
@@ -44,7 +46,7 @@ internal sealed unsafe class MipChain : IDisposable
         long total = 0;
         for (int i = 0, w = width, h = height; i < levels; i++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
             total += (long)w * h * channels;
-        var buffer = (byte*)NativeMemory.Alloc((nuint)total);
+        var buffer = PageMemory.Allocate((nuint)total);
         pixels[..(width * height * channels)].CopyTo(new Span<byte>(buffer, checked((int)total)));
         int source = 0, sourceWidth = width, sourceHeight = height;
         for (int level = 1; level < levels; level++)
@@ -54,7 +56,7 @@ internal sealed unsafe class MipChain : IDisposable
             Halve(buffer, channels, source, sourceWidth, sourceHeight, target, w, h);
             (source, sourceWidth, sourceHeight) = (target, w, h);
         }
-        return new MipChain(buffer, levels, width, height, channels);
+        return new MipChain(buffer, (nuint)total, levels, width, height, channels);
     }
 
     /// <summary>
@@ -94,7 +96,7 @@ internal sealed unsafe class MipChain : IDisposable
 
     public void Dispose()
     {
-        NativeMemory.Free(_buffer);
+        PageMemory.Free(_buffer, _size);
         _buffer = null;
     }
 }

@@ -71,6 +71,13 @@ public sealed class RaylibFrameRenderer : IFrameRenderer, IDisposable
         _uiBounds = _ui.PixelBounds;
     }
 
+    /// <summary>
+    /// Readies, without the window, the uploads of the pictures <paramref name="world"/> holds now, so the frame after
+    /// only copies them to the GPU; what that frame does not draw is let go after it. The host calls it on the worker
+    /// that runs the first update, while the window opens.
+    /// </summary>
+    internal void PrepareUploads(World world) => _textures.PrepareUploads(world.Pictures);
+
     /// <summary>The colour behind everything (a canvas behind the scene usually covers it).</summary>
     public Mathematics.Color Background { get; init; } = new(0.98f, 0.91f, 0.82f, 1f);
 
@@ -122,6 +129,7 @@ public sealed class RaylibFrameRenderer : IFrameRenderer, IDisposable
             if (within is not { IsEmpty: true }) Draw(world, gui, within);
         }
 
+        _textures.DropPrepared();
         FrameDrawn?.Invoke();
         if (_presenter is null) Raylib.EndDrawing();
         else _presenter.Present(within, width, height);

@@ -65,10 +65,32 @@ internal sealed class TextureCache : IDisposable
         return false;
     }
 
+    /// <summary>
+    /// Readies the uploads of the pictures in memory now that are not on the GPU at their version (the device makes
+    /// their mip chains), without the graphics context: the host calls it on the worker that runs the first update,
+    /// while the window opens and nothing else uses this cache. <see cref="DropPrepared"/> lets go of what the next
+    /// frame did not use.
+    /// </summary>
+    public void PrepareUploads(PictureRegistry pictures)
+    {
+        var pending = new List<Picture>();
+        foreach (string name in pictures.Names)
+        {
+            if (!pictures.IsMade(name) || !pictures.TryGet(name, out var picture)) continue;
+            if (_entries.TryGetValue(name, out var entry) && entry.Holds(picture)) continue;
+            pending.Add(picture);
+        }
+        if (pending.Count > 0) _device.Prepare(pending);
+    }
+
+    /// <summary>Lets go of the uploads readied by <see cref="PrepareUploads"/> that no draw has used.</summary>
+    public void DropPrepared() => _device.DropPrepared();
+
     public void Dispose()
     {
         foreach (var entry in _entries.Values) _device.Unload(entry.Texture);
         _entries.Clear();
+        _device.DropPrepared();
     }
 
     private Texture2D Bring(string name, Picture picture, bool ahead)

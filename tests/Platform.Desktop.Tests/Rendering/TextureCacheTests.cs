@@ -13,6 +13,11 @@ public sealed class TextureCacheTests
         public readonly Dictionary<uint, byte[]> Live = new();
         public int Uploads;
         public int Updates;
+        public readonly List<string> Prepared = new();
+
+        public void Prepare(IReadOnlyList<Picture> pictures) => Prepared.AddRange(pictures.Select(picture => picture.Name));
+
+        public void DropPrepared() => Prepared.Clear();
 
         public Texture2D Upload(Picture picture)
         {
@@ -128,5 +133,26 @@ public sealed class TextureCacheTests
         Assert.Contains(onScreen.Id, device.Live.Keys);
         Assert.Contains(drawn.Id, device.Live.Keys);
         Assert.Equal(5, device.Uploads);
+    }
+
+    [Fact]
+    public void OnlyPicturesInMemoryAndNotOnTheGpuAtTheirVersionAreReadiedAhead()
+    {
+        var registry = Registry("floor", "sky", "board");
+        int painted = 0;
+        registry.AddRecipe("rug", () => { painted++; return new Picture("rug", 1, 1); });
+        var device = new CountingDevice();
+        using var cache = new TextureCache(device);
+        cache.Get(registry, "floor");
+        cache.Get(registry, "board");
+        registry.Get("board").MarkChanged();
+
+        cache.PrepareUploads(registry);
+
+        // floor is on the GPU as it is; board changed since its upload; rug is a recipe nobody has made.
+        Assert.Equal(["board", "sky"], device.Prepared.Order(StringComparer.Ordinal));
+        Assert.Equal(0, painted);
+        cache.DropPrepared();
+        Assert.Empty(device.Prepared);
     }
 }
