@@ -15,8 +15,15 @@ namespace MixClass.Backend.Storage;
 /// </summary>
 internal sealed partial class PostgresBatcher : IAsyncDisposable
 {
-    /// <summary>How many batches travel at once, each on a pooled connection of its own.</summary>
-    public const int Flights = 16;
+    /// <summary>
+    /// How many batches travel at once, each on a pooled connection of its own. More transactions at once mostly
+    /// wait for each other on the server, for the few pages that every progress insert writes: the table's last
+    /// page, its id index's last leaf, its player's row, locked for the foreign key. Sampled under 64 clients,
+    /// the server's sessions spent as long waiting for page locks as running with 16; with 8, less than a third
+    /// as long, and the benchmark's p99 for progress fell by about a fifth at the same throughput
+    /// (bench/Backend.Benchmarks).
+    /// </summary>
+    public const int Flights = 8;
 
     private const int MaxBatch = 128;
 
