@@ -161,6 +161,16 @@ public sealed class DesktopHost
             // The first frame's pictures are in memory now; their mip chains are made here, not on the window's thread.
             renderer.PrepareUploads(world);
         }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        // A run that ends before its first frame lets the workers finish first, then frees what they made.
+        void Abandon()
+        {
+            ((IAsyncResult)firstUpdate).AsyncWaitHandle.WaitOne();
+            Opened(opening)?.Dispose();
+            if (making.IsCompletedSuccessfully) making.Result.Renderer.Dispose();
+            World.Current = null;
+            if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+        }
+
         FramePresenter presenter;
         RaylibFrameRenderer renderer;
         World world;
@@ -176,10 +186,7 @@ public sealed class DesktopHost
             if (!ready && refused == 0) _log.Error("The window could not be opened (is a display available?).");
             if (!ready || refused != 0)
             {
-                ((IAsyncResult)firstUpdate).AsyncWaitHandle.WaitOne();
-                Opened(opening)?.Dispose();
-                World.Current = null;
-                if (ready) Raylib.CloseWindow();
+                Abandon();
                 return refused != 0 ? refused : 1;
             }
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
@@ -192,11 +199,7 @@ public sealed class DesktopHost
         }
         catch
         {
-            ((IAsyncResult)firstUpdate).AsyncWaitHandle.WaitOne();
-            Opened(opening)?.Dispose();
-            if (making.IsCompletedSuccessfully) making.Result.Renderer.Dispose();
-            World.Current = null;
-            if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+            Abandon();
             throw;
         }
 

@@ -35,7 +35,6 @@ internal static unsafe partial class MouseButtonEvents
     /// </summary>
     public static string? TryListen(Action<int, bool> listener)
     {
-        if (!OperatingSystem.IsLinux()) return "button events are read this way on Linux only";
         var window = (IntPtr)Raylib.GetWindowHandle();
         if (window == IntPtr.Zero) return "no window is open";
         var (setter, missing) = Finding().GetAwaiter().GetResult();

@@ -214,6 +214,8 @@ public sealed class RaylibFrameRenderer : IFrameRenderer, IDisposable
 
     public void Dispose()
     {
+        // The first frame's readied uploads are made before the window opens, so they go even if it never did.
+        _textures.DropPrepared();
         if (!_open) return;
         _target.Dispose();
         _scene.Dispose();
